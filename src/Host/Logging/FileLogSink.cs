@@ -1,0 +1,31 @@
+namespace Peekaboo.Host.Logging;
+
+/// <summary>
+/// Appends log lines to a file in the data folder. The previous run's log is kept as "name.1" so
+/// that a crash report survives one restart; older logs are dropped to keep the folder small.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (File.Exists(path))
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string category, string message) =>
+        writer.WriteLine(LogLine.Format(level, category, message));
+
+    public void Dispose() => writer.Dispose();
+}

@@ -1,0 +1,8 @@
+namespace Peekaboo.Host.Logging;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
