@@ -1,0 +1,106 @@
+using Peekaboo.Host.Resources;
+
+namespace Peekaboo.Host.Core;
+
+/// <summary>
+/// The engine host: one scene, its clock, its random source, resources and the frame loop.
+/// Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Most fixed steps one frame may run: enough for the longest frame <see cref="GameTime.MaximumDeltaTime"/> allows, so a stall cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 17;
+
+    private double fixedAccumulator;
+
+    public GameHost(ulong seed = 0)
+    {
+        Random = new GameRandom(seed);
+        Scene = new Scene(this);
+        Scenes = new SceneLoader(Scene);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public Scene Scene { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public MainLoopQueue MainLoop { get; } = new();
+
+    public HookFailures Failures { get; } = new();
+
+    /// <summary>The physics world stepped in the fixed steps; none for a scene without physics.</summary>
+    public IPhysicsStep? Physics { get; set; }
+
+    /// <summary>Reads the devices at the start of each frame (the window's mouse and keyboard).</summary>
+    public Action? ReadInput { get; set; }
+
+    /// <summary>Draws the frame after the after-update pass; none when running headless.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Fixed steps run by the last frame.</summary>
+    public int LastFrameFixedSteps { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledSeconds"/> real time: input, fixed physics
+    /// steps, first-frame and per-frame hooks, waiting routines, the after-update pass,
+    /// drawing, end-of-frame routines, then the frame's destructions.
+    /// </summary>
+    public void RunFrame(float unscaledSeconds)
+    {
+        Time.BeginFrame(unscaledSeconds);
+        MainLoop.Drain();
+        ReadInput?.Invoke();
+
+        Scene.RunFirstFrames();
+        RunFixedSteps();
+
+        Scene.RunFirstFrames();
+        Scene.RunFrameHooks();
+        Scene.Routines.ResumeWaiting();
+
+        Scene.RunAfterUpdateHooks();
+
+        Draw?.Invoke();
+        Scene.Routines.ResumeEndOfFrame();
+        Scene.ProcessDestructions();
+        Scenes.Advance();
+    }
+
+    private void RunFixedSteps()
+    {
+        const double step = GameTime.FixedDeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+
+        // A hair of tolerance so that 0.02 s frames run exactly one step despite rounding.
+        while (fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            Time.EnterFixedStep();
+            try
+            {
+                Scene.RunPhysicsHooks();
+                Physics?.Step(GameTime.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.LeaveFixedStep();
+            }
+
+            fixedAccumulator -= step;
+            steps++;
+        }
+
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator >= step)
+        {
+            fixedAccumulator = 0;
+        }
+
+        LastFrameFixedSteps = steps;
+    }
+}

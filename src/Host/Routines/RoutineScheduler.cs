@@ -1,0 +1,117 @@
+using Peekaboo.Host.Core;
+
+namespace Peekaboo.Host.Routines;
+
+/// <summary>
+/// Keeps the waiting step routines of one scene and resumes them at their points in the frame:
+/// next-frame and timed waits after the per-frame hooks, end-of-frame waits after drawing.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameTime time;
+    private List<StepRoutine> waiting = new();
+    private List<StepRoutine> waitingSpare = new();
+    private List<StepRoutine> endOfFrame = new();
+    private List<StepRoutine> endOfFrameSpare = new();
+
+    internal RoutineScheduler(GameTime time) => this.time = time;
+
+    /// <summary>Routines currently waiting on a frame, a time or the end of the frame.</summary>
+    public int WaitingCount => waiting.Count + endOfFrame.Count;
+
+    internal void Start(StepRoutine routine) => Step(routine);
+
+    /// <summary>Runs one step of <paramref name="routine"/> and files it under what it waits for next.</summary>
+    internal void Step(StepRoutine routine)
+    {
+        if (!routine.IsRunning || !routine.Advance())
+        {
+            return;
+        }
+
+        var wait = routine.Current;
+        routine.ReadyFrame = time.FrameCount + 1;
+        switch (wait.Kind)
+        {
+            case WaitKind.Seconds:
+                routine.WaitStart = time.TimeAsDouble;
+                waiting.Add(routine);
+                break;
+            case WaitKind.UnscaledSeconds:
+                routine.WaitStart = time.UnscaledTimeAsDouble;
+                waiting.Add(routine);
+                break;
+            case WaitKind.EndOfFrame:
+                endOfFrame.Add(routine);
+                break;
+            case WaitKind.Routine when wait.Routine is { IsRunning: true } awaited:
+                awaited.AddWaiter(routine);
+                break;
+            case WaitKind.Routine:
+                Step(routine);
+                break;
+            default:
+                waiting.Add(routine);
+                break;
+        }
+    }
+
+    /// <summary>Resumes the routines whose next-frame or timed wait is over.</summary>
+    internal void ResumeWaiting()
+    {
+        var current = waiting;
+        waiting = waitingSpare;
+        foreach (var routine in current)
+        {
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+
+            if (IsReady(routine))
+            {
+                Step(routine);
+            }
+            else
+            {
+                waiting.Add(routine);
+            }
+        }
+
+        current.Clear();
+        waitingSpare = current;
+    }
+
+    /// <summary>Resumes the routines waiting for the end of this frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        var current = endOfFrame;
+        endOfFrame = endOfFrameSpare;
+        foreach (var routine in current)
+        {
+            if (routine.IsRunning)
+            {
+                Step(routine);
+            }
+        }
+
+        current.Clear();
+        endOfFrameSpare = current;
+    }
+
+    private bool IsReady(StepRoutine routine)
+    {
+        if (time.FrameCount < routine.ReadyFrame)
+        {
+            return false;
+        }
+
+        var wait = routine.Current;
+        return wait.Kind switch
+        {
+            WaitKind.Seconds => time.CurrentTimeScale > 0f && time.TimeAsDouble - routine.WaitStart >= wait.Seconds,
+            WaitKind.UnscaledSeconds => time.UnscaledTimeAsDouble - routine.WaitStart >= wait.Seconds,
+            _ => true,
+        };
+    }
+}
