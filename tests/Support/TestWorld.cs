@@ -1,0 +1,57 @@
+using Peekaboo.Host.Core;
+
+namespace Peekaboo.Tests.Support;
+
+/// <summary>
+/// A headless world for tests: a host with a seed, stepped frame by frame at a fixed frame time.
+/// Hook failures propagate, so a throwing component fails the test.
+/// </summary>
+public sealed class TestWorld
+{
+    public TestWorld(ulong seed = 1, float frameTime = 0.02f)
+    {
+        Host = new GameHost(seed);
+        FrameTime = frameTime;
+    }
+
+    public GameHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public GameTime Time => Host.Time;
+
+    public float FrameTime { get; set; }
+
+    public SceneObject Create(string name = "object", Transform? parent = null) => Scene.CreateObject(name, parent);
+
+    /// <summary>A new object carrying one component of type <typeparamref name="T"/>.</summary>
+    public T Add<T>(string name = "object")
+        where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.RunFrame(FrameTime);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have run.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Host.RunFrame(FrameTime);
+        }
+
+        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+}
