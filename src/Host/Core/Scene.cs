@@ -290,7 +290,7 @@ public sealed class Scene
             {
                 delayedDestructions.RemoveAt(i);
             }
-            else if (now >= due)
+            else if (now >= due - 1e-6)
             {
                 delayedDestructions.RemoveAt(i);
                 Destroy(target);

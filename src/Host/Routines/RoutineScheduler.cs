@@ -8,6 +8,9 @@ namespace Peekaboo.Host.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>Slack for float frame times: five 0.02 s frames make a 0.1 s wait despite rounding.</summary>
+    private const double TimeTolerance = 1e-6;
+
     private readonly GameTime time;
     private List<StepRoutine> waiting = new();
     private List<StepRoutine> waitingSpare = new();
@@ -109,8 +112,8 @@ public sealed class RoutineScheduler
         var wait = routine.Current;
         return wait.Kind switch
         {
-            WaitKind.Seconds => time.CurrentTimeScale > 0f && time.TimeAsDouble - routine.WaitStart >= wait.Seconds,
-            WaitKind.UnscaledSeconds => time.UnscaledTimeAsDouble - routine.WaitStart >= wait.Seconds,
+            WaitKind.Seconds => time.CurrentTimeScale > 0f && time.TimeAsDouble - routine.WaitStart >= wait.Seconds - TimeTolerance,
+            WaitKind.UnscaledSeconds => time.UnscaledTimeAsDouble - routine.WaitStart >= wait.Seconds - TimeTolerance,
             _ => true,
         };
     }

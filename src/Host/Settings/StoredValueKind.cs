@@ -1,0 +1,8 @@
+namespace Peekaboo.Host.Settings;
+
+internal enum StoredValueKind
+{
+    Int,
+    Float,
+    String,
+}
