@@ -1,6 +1,32 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+
 namespace Peekaboo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Peekaboo: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
+        var seed = options.Seed ?? (ulong)Environment.TickCount64;
+        Log.Info("Game", $"seed {seed}");
+        var host = new GameHost(seed);
+        host.Failures.Rethrow = false;
+        return new GameWindow(host).Run(options.ScreenshotPath, options.Frames);
+    }
 }

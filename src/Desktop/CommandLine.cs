@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Peekaboo.Desktop;
+
+/// <summary>The options of the executable. Unknown or malformed options are reported, never guessed at.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "usage: Peekaboo [--data-dir DIR] [--seed N] [--screenshot PATH --frames N]\n" +
+        "  --data-dir DIR     keep settings and logs in DIR instead of the user's data folder\n" +
+        "  --seed N           seed of the game's random source (replays a session)\n" +
+        "  --screenshot PATH  run N frames of the normal start, write a PNG to PATH and exit\n" +
+        "  --frames N         frames to run before the screenshot (default 120)";
+
+    public string? DataDirectory { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 120;
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = args[i];
+            if (option is "-h" or "--help")
+            {
+                result.ShowHelp = true;
+                continue;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = $"option '{option}' is unknown or lacks its value";
+                return null;
+            }
+
+            var value = args[++i];
+            switch (option)
+            {
+                case "--data-dir":
+                    result.DataDirectory = value;
+                    break;
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed):
+                    result.Seed = seed;
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = value;
+                    break;
+                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
+                    result.Frames = frames;
+                    break;
+                case "--seed" or "--frames":
+                    error = $"option '{option}' needs a whole number, not '{value}'";
+                    return null;
+                default:
+                    error = $"unknown option '{option}'";
+                    return null;
+            }
+        }
+
+        return result;
+    }
+}

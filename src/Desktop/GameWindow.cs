@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+using Raylib_cs;
+
+namespace Peekaboo.Desktop;
+
+/// <summary>
+/// The desktop window: portrait, resizable, F11 for full screen. Runs the host's frame loop
+/// once per displayed frame and draws into the window.
+/// </summary>
+public sealed class GameWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private static readonly Color Background = new(122, 196, 255, 255);
+    private readonly GameHost host;
+    private readonly FrameTimeReadout readout = new();
+
+    public GameWindow(GameHost host) => this.host = host;
+
+    /// <summary>Opens the window and runs until it is closed, or for <paramref name="frames"/> frames when a screenshot is asked for.</summary>
+    public int Run(string? screenshotPath, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Peekaboo");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
+            return 1;
+        }
+
+        // Escape is the game's back and pause key, not a way to quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        var exitCode = 0;
+        var frame = 0;
+        host.Draw = () => exitCode = Draw(++frame == frames ? screenshotPath : null);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                host.RunFrame(Raylib.GetFrameTime());
+                if (screenshotPath != null && frame >= frames)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            host.Draw = null;
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private int Draw(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        readout.Update(host.Time.UnscaledDeltaTime);
+        var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
+        var size = Math.Max(12, (int)(22 * scale));
+        Raylib.DrawText(readout.Text, (int)(12 * scale), (int)(12 * scale), size, Color.White);
+
+        var result = 0;
+        if (screenshotPath != null)
+        {
+            result = Screenshot.Write(screenshotPath) ? 0 : 2;
+        }
+
+        Raylib.EndDrawing();
+        return result;
+    }
+
+    /// <summary>Smoothed frame time, refreshed twice a second so that it can be read.</summary>
+    private sealed class FrameTimeReadout
+    {
+        private float accumulated;
+        private int frames;
+
+        public string Text { get; private set; } = "--.- ms";
+
+        public void Update(float seconds)
+        {
+            accumulated += seconds;
+            frames++;
+            if (accumulated < 0.5f)
+            {
+                return;
+            }
+
+            var milliseconds = accumulated / frames * 1000f;
+            Text = string.Create(CultureInfo.InvariantCulture, $"{milliseconds:0.0} ms  {1000f / MathF.Max(milliseconds, 0.001f):0} fps");
+            accumulated = 0f;
+            frames = 0;
+        }
+    }
+}
