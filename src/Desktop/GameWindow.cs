@@ -83,7 +83,7 @@ public sealed class GameWindow
         return result;
     }
 
-    /// <summary>Smoothed frame time, refreshed twice a second so that it can be read.</summary>
+    /// <summary>Frame time averaged over half a second (or 30 frames, if sooner), so that it can be read.</summary>
     private sealed class FrameTimeReadout
     {
         private float accumulated;
@@ -95,7 +95,7 @@ public sealed class GameWindow
         {
             accumulated += seconds;
             frames++;
-            if (accumulated < 0.5f)
+            if (accumulated < 0.5f && frames < 30)
             {
                 return;
             }

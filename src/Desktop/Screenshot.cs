@@ -19,6 +19,8 @@ public static class Screenshot
             Directory.CreateDirectory(folder);
         }
 
+        // Flush the batched draw calls so the read-back sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
