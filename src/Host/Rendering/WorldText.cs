@@ -1,0 +1,21 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
+
+namespace Peekaboo.Host.Rendering;
+
+/// <summary>Text standing in the world (a nickname, the hide countdown beside the seeker), always turned to the camera.</summary>
+public sealed class WorldText : Renderer
+{
+    [Authored]
+    public string Text = string.Empty;
+
+    /// <summary>Height of a capital letter in world units.</summary>
+    [Authored]
+    public float Size = 0.35f;
+
+    [Authored]
+    public Color Color = Color.White;
+
+    [Authored]
+    public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
+}
