@@ -1,0 +1,14 @@
+namespace Project.Development.Events;
+
+/// <summary>A hub channel without arguments.</summary>
+public class EventChannel : EventChannelCore<Action>
+{
+    /// <summary>Calls every listener, in subscription order, before returning.</summary>
+    public void Invoke()
+    {
+        foreach (var listener in Listeners)
+        {
+            listener();
+        }
+    }
+}

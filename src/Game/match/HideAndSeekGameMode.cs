@@ -1,0 +1,248 @@
+using Peekaboo.Host.Animation;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Routines;
+using Project.Development.CharacterScripts;
+using Project.Development.Events;
+
+namespace Project.Development.ModeScripts;
+
+/// <summary>
+/// The match of every regular level: one seeker, the rest hiders, exactly one of them the player.
+/// A hide phase of <see cref="TimeForHide"/> seconds, then the seek phase on the match clock; a
+/// seeking player wins by count, a hiding player by being free when the clock runs out.
+/// </summary>
+public sealed class HideAndSeekGameMode : GameMode
+{
+    /// <summary>The join setting that names the character's role.</summary>
+    public const string RoleKey = "role";
+
+    public const string HiderRole = "hider";
+
+    public const string SeekerRole = "seeker";
+
+    /// <summary>The seeker's figure runs its run clip this much faster.</summary>
+    public const float SeekerRunAnimSpeedMultiplier = 1.5f;
+
+    [Authored]
+    private float timeForHide;
+
+    [Authored]
+    private int caughtHidersCountForWin;
+
+    [Authored]
+    private RuntimeAnimatorController? seekerAC;
+
+    [Authored]
+    private RuntimeAnimatorController? hiderAC;
+
+    private Seeker? seeker;
+
+    /// <summary>Length of the hide phase in seconds (authored).</summary>
+    public float TimeForHide
+    {
+        get => timeForHide;
+        set => timeForHide = value;
+    }
+
+    /// <summary>Caught hiders a seeking player needs for a win (authored).</summary>
+    public int CaughtHidersCountForWin
+    {
+        get => caughtHidersCountForWin;
+        set => caughtHidersCountForWin = value;
+    }
+
+    /// <summary>Animation set of the seeker's figure (authored).</summary>
+    public RuntimeAnimatorController? SeekerAnimatorController
+    {
+        get => seekerAC;
+        set => seekerAC = value;
+    }
+
+    /// <summary>Animation set of each hider's figure (authored).</summary>
+    public RuntimeAnimatorController? HiderAnimatorController
+    {
+        get => hiderAC;
+        set => hiderAC = value;
+    }
+
+    /// <summary>The seeking character's role; none until a seeker joins.</summary>
+    public Seeker? Seeker => seeker.OrNone();
+
+    /// <summary>Every hider's role in join order. The seeker's sight shares this very list as its candidates.</summary>
+    public List<Hider> Hiders { get; } = new();
+
+    /// <summary>Hide time left in seconds; 0 once the seek phase has begun.</summary>
+    public float CurrTimeForHide { get; private set; }
+
+    /// <summary>Appends the character, then gives it the role named by the "role" setting ("hider" or "seeker"); anything else adds no role.</summary>
+    public override void Join(Character character, IReadOnlyDictionary<string, object>? settings)
+    {
+        base.Join(character, settings);
+
+        // The menu always passes a role; a join without one stays a plain player rather than failing the match.
+        if (settings == null || !settings.TryGetValue(RoleKey, out var value) || value is not string role)
+        {
+            return;
+        }
+
+        switch (role)
+        {
+            case HiderRole:
+                AddHider(character.Transform);
+                break;
+            case SeekerRole:
+                AddSeeker(character.Transform);
+                break;
+        }
+    }
+
+    public Hider AddHider(Transform character)
+    {
+        var hider = character.SceneObject.AddComponent<Hider>();
+        if (hiderAC != null)
+        {
+            character.SceneObject.GetComponent<CharacterAnimationController>()?.SetAnimatorController(hiderAC);
+        }
+
+        Hiders.Add(hider);
+        return hider;
+    }
+
+    /// <summary>Makes <paramref name="character"/> the seeker; an earlier seeker loses its role.</summary>
+    public Seeker AddSeeker(Transform character)
+    {
+        if (seeker.IsAlive())
+        {
+            Scene.Destroy(seeker);
+        }
+
+        seeker = character.SceneObject.AddComponent<Seeker>();
+        var animation = character.SceneObject.GetComponent<CharacterAnimationController>();
+        if (animation != null)
+        {
+            if (seekerAC != null)
+            {
+                animation.SetAnimatorController(seekerAC);
+            }
+
+            animation.SetRunAnimSpeedMultiplier(SeekerRunAnimSpeedMultiplier);
+        }
+
+        return seeker;
+    }
+
+    /// <summary><see cref="Role.Seeker"/> when the seeker is the player's character, otherwise <see cref="Role.Hider"/>.</summary>
+    public Role PlayerRole() => Seeker is { } current && current.CompareTag(Tags.Player) ? Role.Seeker : Role.Hider;
+
+    /// <summary>Announces the match on <see cref="EventManager.OnStartMatch"/>, then runs the hide phase.</summary>
+    public override void StartMatch()
+    {
+        EventManager.OnStartMatch?.Invoke(this);
+        StartRoutine(MatchProcess());
+    }
+
+    /// <summary>The clock ran out: everyone stops; a hiding player's match finishes, a seeking player's waits paused for extra time.</summary>
+    public override void TimerLeft()
+    {
+        SetPause(true, false);
+        if (PlayerRole() == Role.Hider)
+        {
+            FinishMatch();
+        }
+    }
+
+    /// <summary>Ends the match once and announces the player's result on <see cref="EventManager.OnMatchFinished"/>.</summary>
+    public override void FinishMatch()
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        base.FinishMatch();
+        EventManager.OnMatchFinished?.Invoke(this, PlayerResult());
+    }
+
+    /// <summary>
+    /// A seeking player wins with at least <see cref="CaughtHidersCountForWin"/> hiders caught; a
+    /// hiding player wins when its own hider is free.
+    /// </summary>
+    public Result PlayerResult()
+    {
+        if (PlayerRole() == Role.Seeker)
+        {
+            var caught = 0;
+            foreach (var hider in Hiders)
+            {
+                if (hider.IsAlive() && hider.Caught)
+                {
+                    caught++;
+                }
+            }
+
+            return caught < caughtHidersCountForWin ? Result.Lose : Result.Win;
+        }
+
+        return PlayerHider() is { Caught: true } ? Result.Lose : Result.Win;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Name = ModeName.HideAndSeek;
+        CurrTimeForHide = timeForHide;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+
+        // A seeking player who holds every hider ends the match at once; a bot seeker does not.
+        if (!Pause && IsStarted && !IsFinished && Seeker is { } current && PlayerRole() == Role.Seeker && current.Hiders.Count == Hiders.Count)
+        {
+            FinishMatch();
+        }
+    }
+
+    private Hider? PlayerHider()
+    {
+        foreach (var hider in Hiders)
+        {
+            if (hider.IsAlive() && hider.CompareTag(Tags.Player))
+            {
+                return hider;
+            }
+        }
+
+        return null;
+    }
+
+    private IEnumerator<Wait> MatchProcess()
+    {
+        foreach (var hider in Hiders)
+        {
+            if (hider.IsAlive() && hider.GetComponent<Character>() is { } character)
+            {
+                character.MovementController.CanMove = true;
+            }
+        }
+
+        // Counted down at least once before the first wait, so even a hide phase shorter than a frame lasts one frame.
+        CurrTimeForHide -= Time.DeltaTime;
+        yield return Wait.NextFrame;
+        while (CurrTimeForHide > 0f)
+        {
+            CurrTimeForHide -= Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+
+        CurrTimeForHide = 0f;
+        if (Seeker?.GetComponent<Character>() is { } seekerCharacter)
+        {
+            seekerCharacter.MovementController.CanMove = true;
+        }
+
+        EventManager.OnMatchStarted?.Invoke(this);
+        IsStarted = true;
+    }
+}

@@ -1,0 +1,27 @@
+using Peekaboo.Host.Core;
+
+namespace Project.Development.SkinScripts;
+
+/// <summary>An authored skin: the model a character wears and its shop terms.</summary>
+public sealed class Skin
+{
+    public Skin(string name, ObjectTemplate skinPrefab)
+    {
+        Name = name;
+        SkinPrefab = skinPrefab;
+    }
+
+    /// <summary>Unique name, the key of the skin everywhere; never contains ",".</summary>
+    public string Name { get; }
+
+    /// <summary>The model put under a character's skin holder.</summary>
+    public ObjectTemplate SkinPrefab { get; }
+
+    /// <summary>Price in coins in the skin shop.</summary>
+    public int Price { get; set; }
+
+    /// <summary>Obtainable by watching an advert instead of paying.</summary>
+    public bool ForAds { get; set; }
+
+    public bool AvailableInShop { get; set; }
+}
