@@ -1,0 +1,10 @@
+namespace Peekaboo.Host.Physics;
+
+internal enum PairEventKind
+{
+    CollisionEnter,
+    CollisionExit,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Peekaboo.Host.Physics;
+
+/// <summary>A ray prepared for many box and shape tests: unit direction, its inverse, the layer mask and the trigger rule.</summary>
+internal readonly struct RayQuery
+{
+    public readonly Vector3 Origin;
+    public readonly Vector3 Direction;
+    public readonly int Mask;
+    public readonly bool HitTriggers;
+    private readonly Vector3 inverse;
+
+    public RayQuery(Vector3 origin, Vector3 unitDirection, int mask, bool hitTriggers)
+    {
+        Origin = origin;
+        Direction = unitDirection;
+        Mask = mask;
+        HitTriggers = hitTriggers;
+
+        // A zero component would give 0 × infinity in the slab test; a tiny one gives huge but finite slabs.
+        inverse = Vector3.One / new Vector3(NonZero(unitDirection.X), NonZero(unitDirection.Y), NonZero(unitDirection.Z));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Accepts(in QueryShape shape) => (shape.LayerBit & Mask) != 0 && (HitTriggers || !shape.IsTrigger);
+
+    /// <summary>Whether the ray meets the box between distance 0 and <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HitsBox(Vector3 min, Vector3 max, float maxDistance)
+    {
+        var t0 = (min - Origin) * inverse;
+        var t1 = (max - Origin) * inverse;
+        var near = Vector3.Min(t0, t1);
+        var far = Vector3.Max(t0, t1);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return enter <= exit;
+    }
+
+    private static float NonZero(float value) => MathF.Abs(value) < 1e-20f ? (value < 0f ? -1e-20f : 1e-20f) : value;
+}

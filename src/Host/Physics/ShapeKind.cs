@@ -1,0 +1,9 @@
+namespace Peekaboo.Host.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+    Convex,
+}
