@@ -33,16 +33,14 @@ internal sealed class SettingsFiles
 
     public string LockPath { get; }
 
-    /// <summary>Reads a whole file, refusing one larger than the store could ever have written.</summary>
+    /// <summary>
+    /// Reads a whole file, but never more than one byte past the largest the store writes, so
+    /// that an oversized file costs little memory and still fails validation.
+    /// </summary>
     public static byte[] ReadBounded(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (stream.Length > SettingsLimits.MaxFileBytes)
-        {
-            throw new InvalidDataException($"it is larger than {SettingsLimits.MaxFileBytes} bytes");
-        }
-
-        var bytes = new byte[stream.Length];
+        var bytes = new byte[Math.Min(stream.Length, SettingsLimits.MaxFileBytes + 1L)];
         stream.ReadExactly(bytes);
         return bytes;
     }

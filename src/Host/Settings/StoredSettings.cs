@@ -52,8 +52,21 @@ public sealed class StoredSettings : IDisposable
             Log.Warning(Category, $"{files.LockPath} is held by another copy of the game or cannot be opened ({lockFailure}); settings are read-only for this run");
         }
 
-        Load();
+        try
+        {
+            Load();
+        }
+        catch (Exception ex)
+        {
+            // The loader handles every failure it knows of; anything else must not stop the game.
+            Log.Error(Category, $"loading the settings in {Folder} failed ({ex.Message}); starting from what was read so far");
+        }
     }
+
+    private StoredSettings() => Folder = string.Empty;
+
+    /// <summary>A store that never touches the disk (headless tests, tools); <see cref="Save"/> returns false.</summary>
+    public static StoredSettings InMemory() => new();
 
     /// <summary>The folder holding the settings file, as an absolute path.</summary>
     public string Folder { get; }
