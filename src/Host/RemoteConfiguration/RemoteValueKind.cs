@@ -1,0 +1,9 @@
+namespace Peekaboo.Host.RemoteConfiguration;
+
+internal enum RemoteValueKind
+{
+    None,
+    Number,
+    String,
+    Bool,
+}
