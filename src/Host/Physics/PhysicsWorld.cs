@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Peekaboo.Host.Core;
 
@@ -86,6 +88,10 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     /// <summary>The engine itself, for comparisons in tests and benchmarks.</summary>
     internal World Engine => engine;
+
+    /// <summary>The collider behind one of the engine's shapes.</summary>
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is Shape shape && shapeOwners.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
 
     /// <summary>The physics world of <paramref name="host"/>, made and attached on first use.</summary>
     public static PhysicsWorld Attach(GameHost host)
