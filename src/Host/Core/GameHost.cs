@@ -1,4 +1,6 @@
+using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Host.Resources;
+using Peekaboo.Host.Settings;
 
 namespace Peekaboo.Host.Core;
 
@@ -18,6 +20,8 @@ public sealed class GameHost
         Random = new GameRandom(seed);
         Scene = new Scene(this);
         Scenes = new SceneLoader(Scene);
+        Settings = StoredSettings.InMemory();
+        RemoteConfig = new RemoteConfig(MainLoop, new Dictionary<string, RemoteValue>());
     }
 
     public GameTime Time { get; } = new();
@@ -33,6 +37,12 @@ public sealed class GameHost
     public MainLoopQueue MainLoop { get; } = new();
 
     public HookFailures Failures { get; } = new();
+
+    /// <summary>The player's persistent key-value store; in memory only until the launcher opens the real one.</summary>
+    public StoredSettings Settings { get; set; }
+
+    /// <summary>Remote configuration; authored defaults only until the launcher sets up its sources.</summary>
+    public RemoteConfig RemoteConfig { get; set; }
 
     /// <summary>The physics world stepped in the fixed steps; none for a scene without physics.</summary>
     public IPhysicsStep? Physics { get; set; }
