@@ -27,6 +27,7 @@ public static class Program
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
+        using var services = DesktopServices.Open(host, options.DataDirectory);
         return new GameWindow(host).Run(options.ScreenshotPath, options.Frames);
     }
 }

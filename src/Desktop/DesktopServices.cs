@@ -1,0 +1,80 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+using Peekaboo.Host.RemoteConfiguration;
+using Peekaboo.Host.Settings;
+
+namespace Peekaboo.Desktop;
+
+/// <summary>
+/// The real services behind the host on the desktop: the settings file and the log file in the
+/// data folder, and remote configuration from "remote-config.json" there, plus the optional
+/// address stored under <see cref="RemoteConfigAddressKey"/>.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    /// <summary>Stored-settings key of an optional http(s) address serving remote configuration.</summary>
+    public const string RemoteConfigAddressKey = "remote_config_url";
+
+    public const string RemoteConfigFileName = "remote-config.json";
+
+    public const string LogFileName = "peekaboo.log";
+
+    private readonly StoredSettings settings;
+    private readonly RemoteConfig remoteConfig;
+    private readonly FileLogSink? logFile;
+
+    private DesktopServices(StoredSettings settings, RemoteConfig remoteConfig, FileLogSink? logFile)
+    {
+        this.settings = settings;
+        this.remoteConfig = remoteConfig;
+        this.logFile = logFile;
+    }
+
+    /// <summary>Opens the data folder's services and hands them to <paramref name="host"/>; remote values are fetched in the background.</summary>
+    public static DesktopServices Open(GameHost host, string? dataDirectoryOverride)
+    {
+        var folder = DataDirectory.Resolve(dataDirectoryOverride);
+        var settings = new StoredSettings(folder);
+
+        // A second running copy reads the same folder but must not take over the first one's log.
+        var logFile = settings.IsReadOnly ? null : TryOpenLog(Path.Combine(folder, LogFileName));
+        Log.Info("Game", $"data folder {settings.Folder}{(settings.IsReadOnly ? " (read-only: another copy of the game is running)" : string.Empty)}");
+
+        var remoteConfig = new RemoteConfig(
+            host.MainLoop,
+            new Dictionary<string, RemoteValue>(),
+            Path.Combine(folder, RemoteConfigFileName),
+            settings.GetString(RemoteConfigAddressKey, string.Empty));
+        host.Settings = settings;
+        host.RemoteConfig = remoteConfig;
+        remoteConfig.Fetch();
+        return new DesktopServices(settings, remoteConfig, logFile);
+    }
+
+    /// <summary>Saves the settings, releases the data folder and closes the log.</summary>
+    public void Dispose()
+    {
+        remoteConfig.Dispose();
+        settings.Dispose();
+        if (logFile != null)
+        {
+            Log.RemoveSink(logFile);
+            logFile.Dispose();
+        }
+    }
+
+    private static FileLogSink? TryOpenLog(string path)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Game", $"no log file: {e.Message}");
+            return null;
+        }
+    }
+}

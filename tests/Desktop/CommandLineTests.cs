@@ -1,0 +1,45 @@
+using Peekaboo.Desktop;
+
+namespace Peekaboo.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/p", "--seed", "42", "--screenshot", "out/a.png", "--frames", "7" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("/tmp/p", options.DataDirectory);
+        Assert.Equal(42UL, options.Seed);
+        Assert.Equal("out/a.png", options.ScreenshotPath);
+        Assert.Equal(7, options.Frames);
+    }
+
+    [Theory]
+    [InlineData("--seed", "-1", "whole number")]
+    [InlineData("--frames", "0", "whole number")]
+    [InlineData("--frames", "ten", "whole number")]
+    [InlineData("--colour", "red", "unknown option '--colour'")]
+    public void Bad_options_are_named_in_the_error(string option, string value, string expected)
+    {
+        Assert.Null(CommandLine.Parse(new[] { option, value }, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void An_option_without_its_value_is_an_error()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--data-dir" }, out var error));
+        Assert.Contains("--data-dir", error);
+    }
+
+    [Fact]
+    public void No_options_mean_the_defaults()
+    {
+        var options = CommandLine.Parse(Array.Empty<string>(), out _)!;
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.Seed);
+        Assert.Null(options.ScreenshotPath);
+        Assert.False(options.ShowHelp);
+    }
+}
