@@ -1,6 +1,7 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 using Project.Development.CameraScripts;
 using Project.Development.Events;
@@ -41,7 +42,7 @@ public sealed class Character : Component
     private Transform? skinParent;
 
     [Authored]
-    private Transform? interactionCollider;
+    private Collider? interactionCollider;
 
     private MovementController? movementController;
     private SceneObject? rightLeg;
@@ -68,8 +69,8 @@ public sealed class Character : Component
         set => skinParent = value;
     }
 
-    /// <summary>The object whose collider follows the swimming pose (authored).</summary>
-    public Transform? InteractionCollider
+    /// <summary>The collider, apart from the body's, whose pose follows the swimming state (authored).</summary>
+    public Collider? InteractionCollider
     {
         get => interactionCollider;
         set => interactionCollider = value;
@@ -184,14 +185,15 @@ public sealed class Character : Component
             skinParent.LocalPosition = local;
         }
 
-        if (interactionCollider != null)
+        if (interactionCollider.IsAlive())
         {
-            interactionCollider.LocalRotation = Rotations.RotateTowards(
-                interactionCollider.LocalRotation,
+            var pose = interactionCollider.Transform;
+            pose.LocalRotation = Rotations.RotateTowards(
+                pose.LocalRotation,
                 swimming ? SwimmingColliderRotation : Quaternion.Identity,
                 PoseTurnSpeed * deltaTime);
-            interactionCollider.LocalPosition = VectorMath.MoveTowards(
-                interactionCollider.LocalPosition,
+            pose.LocalPosition = VectorMath.MoveTowards(
+                pose.LocalPosition,
                 swimming ? SwimmingColliderPosition : Vector3.Zero,
                 PoseMoveSpeed * deltaTime);
         }

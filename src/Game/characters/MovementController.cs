@@ -1,17 +1,39 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Physics;
+using Peekaboo.Host.Routines;
 
 namespace Project.Development.CharacterScripts;
 
 /// <summary>
-/// Moves one character from the horizontal motion and turning vectors its <see cref="Character"/>
-/// hands over every frame. Nothing walks or turns until the match sets <see cref="CanMove"/>.
+/// Moves one character's rigid body from the horizontal motion and turning vectors its
+/// <see cref="Character"/> hands over every frame: keeps it on the ground with a short ray, applies
+/// its own gravity in the air, pins it (kinematic) while it stands still on a slope, notices water,
+/// and lets two bumping characters slide through each other for a moment. Nothing walks or turns
+/// until the match sets <see cref="CanMove"/>.
 /// </summary>
 public sealed class MovementController : Component
 {
     /// <summary>The own gravity every character starts with, units per second squared.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -30f, 0f);
+
+    /// <summary>The ground ray starts this far above the body's position (its feet), in units.</summary>
+    public const float GroundRayLift = 0.5f;
+
+    /// <summary>The ground ray's length: it reaches 0.1 units below the feet.</summary>
+    public const float GroundRayLength = 0.6f;
+
+    /// <summary>After a bump two characters still collide for this long, in seconds...</summary>
+    public const float BumpIgnoreDelay = 0.1f;
+
+    /// <summary>...then pass through each other for this long, in seconds.</summary>
+    public const float BumpIgnoreDuration = 0.5f;
+
+    private Rigidbody? rigidbody;
+    private Collider? collider;
+    private LayerMask checkGroundedMask;
+    private bool grounded;
 
     /// <summary>Walking speed, units per second; copied from the repository on creation.</summary>
     public float MoveSpeed { get; set; }
@@ -34,14 +56,41 @@ public sealed class MovementController : Component
     /// <summary>Treat the body as grounded whatever the ground ray says (bots).</summary>
     public bool AlwaysGrounded { get; set; }
 
-    /// <summary>Touching a water volume in the last physics step.</summary>
+    /// <summary>Touching a water volume: set by the trigger report, cleared at the end of each physics step.</summary>
     public bool InWater { get; private set; }
 
     /// <summary>Master switch for walking and turning; the match rules set it.</summary>
     public bool CanMove { get; set; }
 
-    /// <summary>The ground under the body is not level.</summary>
+    /// <summary>The ground under the body is not level (any tilt at all).</summary>
     public bool OnSlope { get; private set; }
+
+    public bool IsGrounded => grounded || AlwaysGrounded;
+
+    /// <summary>The body's current velocity, units per second; zero without a body.</summary>
+    public Vector3 Velocity => rigidbody?.Velocity ?? Vector3.Zero;
+
+    /// <summary>The layers the ground ray sees: all but "Character".</summary>
+    public LayerMask CheckGroundedMask => checkGroundedMask;
+
+    /// <summary>
+    /// One walking impulse: the velocity change toward <paramref name="dir"/> × <paramref name="speed"/>,
+    /// at most <paramref name="speed"/> per horizontal axis, vertical left to gravity, whatever the mass.
+    /// </summary>
+    public void Move(Vector3 dir, float speed)
+    {
+        if (!CanMove || rigidbody == null)
+        {
+            return;
+        }
+
+        var limit = MathF.Abs(speed);
+        var change = (dir * speed) - rigidbody.Velocity;
+        change.X = Math.Clamp(change.X, -limit, limit);
+        change.Z = Math.Clamp(change.Z, -limit, limit);
+        change.Y = 0f;
+        rigidbody.AddVelocityChange(change);
+    }
 
     /// <summary>
     /// Turns the figure toward <paramref name="dir"/>: a normalised lerp from the current rotation
@@ -58,7 +107,149 @@ public sealed class MovementController : Component
         Transform.Rotation = Rotations.Nlerp(Transform.Rotation, target, Time.DeltaTime * speed);
     }
 
+    /// <summary>
+    /// Switches the body between simulated (discrete contacts) and kinematic (continuous
+    /// speculative contacts), zeroing its velocity; asking for the state it has changes nothing.
+    /// </summary>
+    public void SetKinematic(bool state)
+    {
+        if (rigidbody == null || rigidbody.IsKinematic == state)
+        {
+            return;
+        }
+
+        if (state)
+        {
+            rigidbody.CollisionDetection = CollisionDetection.ContinuousSpeculative;
+            rigidbody.IsKinematic = true;
+        }
+        else
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.CollisionDetection = CollisionDetection.Discrete;
+        }
+
+        rigidbody.Velocity = Vector3.Zero;
+        rigidbody.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Adds the own gravity for one physics step (a force of <see cref="Gravity"/> × mass).</summary>
+    public void ApplyGravity() => rigidbody?.AddForce(Gravity * rigidbody.Mass);
+
+    /// <summary>Waits <paramref name="delay"/> seconds, suspends collisions with <paramref name="other"/> for <paramref name="duration"/> seconds, then restores them.</summary>
+    public IEnumerator<Wait> IgnoreCollision(float delay, float duration, Collider other)
+    {
+        yield return Wait.ForSeconds(delay);
+        if (!collider.IsAlive() || !other.IsAlive())
+        {
+            yield break;
+        }
+
+        Physics.IgnoreCollision(collider, other, true);
+        yield return Wait.ForSeconds(duration);
+        if (collider.IsAlive() && other.IsAlive())
+        {
+            Physics.IgnoreCollision(collider, other, false);
+        }
+    }
+
+    /// <summary>Sets the radius of the body's capsule; any other collider is left alone.</summary>
+    public void SetColliderRadius(float radius)
+    {
+        if (collider is CapsuleCollider capsule)
+        {
+            capsule.Radius = radius;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        rigidbody = GetComponent<Rigidbody>();
+        collider = GetComponent<Collider>();
+        if (rigidbody != null)
+        {
+            // Rotation is set only by Rotate, and gravity only by ApplyGravity.
+            rigidbody.FreezeRotation = true;
+            rigidbody.UseGravity = false;
+        }
+
+        if (CharacterRepository.Instance is { } repository)
+        {
+            MoveSpeed = repository.MoveSpeed;
+            TurnSpeed = repository.TurnSpeed;
+        }
+
+        Gravity = DefaultGravity;
+        checkGroundedMask = LayerMask.EverythingExcept("Character");
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (rigidbody == null)
+        {
+            return;
+        }
+
+        var origin = rigidbody.Position + (VectorMath.Up * GroundRayLift);
+        if (Physics.Raycast(origin, -VectorMath.Up, out var hit, GroundRayLength, checkGroundedMask))
+        {
+            grounded = true;
+            OnSlope = MathF.Abs(hit.Normal.Y) < 1f;
+        }
+        else
+        {
+            grounded = false;
+            OnSlope = false;
+        }
+
+        var wantsToMove = !VectorMath.Approximately(Motion, Vector3.Zero);
+        if (IsGrounded && wantsToMove)
+        {
+            Move(Motion, MoveSpeed);
+        }
+
+        IsMoving = CanMove && wantsToMove;
+        if (IsGrounded)
+        {
+            if (IsMoving)
+            {
+                SetKinematic(false);
+            }
+            else
+            {
+                rigidbody.Velocity = Vector3.Zero;
+                rigidbody.AngularVelocity = Vector3.Zero;
+
+                // Standing still on a slope pins the figure so it cannot slide down.
+                SetKinematic(OnSlope);
+            }
+        }
+        else
+        {
+            ApplyGravity();
+            SetKinematic(false);
+        }
+
+        InWater = false;
+    }
+
     protected override void OnFrame() => Rotate(Rotation, TurnSpeed);
 
     protected override void OnDisable() => IsMoving = false;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.SceneObject.Layer == Layers.Water)
+        {
+            InWater = true;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Rigidbody is { } body && body.SceneObject.Layer == Layers.Character)
+        {
+            StartRoutine(IgnoreCollision(BumpIgnoreDelay, BumpIgnoreDuration, collision.Collider));
+        }
+    }
 }

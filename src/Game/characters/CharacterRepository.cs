@@ -1,0 +1,96 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+using Peekaboo.Host.RemoteConfiguration;
+
+namespace Project.Development.CharacterScripts;
+
+/// <summary>
+/// The walking and turning speeds new characters start with: authored defaults, replaced by the
+/// remote keys "move_speed" and "turn_speed" when remote configuration completes. Characters read
+/// it only when made, so an update reaches the characters made after it.
+/// </summary>
+public sealed class CharacterRepository : Component
+{
+    public const string MoveSpeedKey = "move_speed";
+    public const string TurnSpeedKey = "turn_speed";
+
+    [Authored]
+    private float moveSpeedDefault = 5f;
+
+    [Authored]
+    private float turnSpeedDefault = 10f;
+
+    private RemoteConfig? remoteConfig;
+
+    public static CharacterRepository? Instance => SingleInstance<CharacterRepository>.Instance;
+
+    /// <summary>Walking speed of new characters, units per second.</summary>
+    public float MoveSpeed { get; private set; }
+
+    /// <summary>Turning factor of new characters (fraction of the turn per second).</summary>
+    public float TurnSpeed { get; private set; }
+
+    /// <summary>Authored default of "move_speed", units per second.</summary>
+    public float MoveSpeedDefault
+    {
+        get => moveSpeedDefault;
+        set => moveSpeedDefault = value;
+    }
+
+    /// <summary>Authored default of "turn_speed".</summary>
+    public float TurnSpeedDefault
+    {
+        get => turnSpeedDefault;
+        set => turnSpeedDefault = value;
+    }
+
+    public void InitDefault()
+    {
+        MoveSpeed = moveSpeedDefault;
+        TurnSpeed = turnSpeedDefault;
+    }
+
+    /// <summary>Takes both speeds from remote configuration, whatever the fetch's outcome.</summary>
+    public void OnRemoteConfigCompleted(bool updatedFromServer, bool settingsChanged, int serverResponse)
+    {
+        if (remoteConfig == null)
+        {
+            return;
+        }
+
+        MoveSpeed = Positive(remoteConfig.GetFloat(MoveSpeedKey, moveSpeedDefault), MoveSpeedKey, moveSpeedDefault);
+        TurnSpeed = Positive(remoteConfig.GetFloat(TurnSpeedKey, turnSpeedDefault), TurnSpeedKey, turnSpeedDefault);
+    }
+
+    protected override void OnCreate()
+    {
+        if (!SingleInstance<CharacterRepository>.Claim(this, DuplicateAction.DestroyComponent))
+        {
+            return;
+        }
+
+        InitDefault();
+        remoteConfig = Host.RemoteConfig;
+        remoteConfig.OnCompleted += OnRemoteConfigCompleted;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (remoteConfig != null)
+        {
+            remoteConfig.OnCompleted -= OnRemoteConfigCompleted;
+        }
+    }
+
+    // A zero or negative speed would freeze every figure or make the walking clamp meaningless.
+    private static float Positive(float value, string key, float fallback)
+    {
+        if (value > 0f)
+        {
+            return value;
+        }
+
+        Log.Warning("Game", $"remote \"{key}\" = {value} is not a positive speed; keeping {fallback}");
+        return fallback;
+    }
+}

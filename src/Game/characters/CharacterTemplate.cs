@@ -1,0 +1,64 @@
+using System.Numerics;
+using Peekaboo.Host.Animation;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Physics;
+using Peekaboo.Host.Resources;
+using Project.Development.Perks;
+
+namespace Project.Development.CharacterScripts;
+
+/// <summary>
+/// The figure every player and bot is copied from: the root with its components, rigid body and
+/// body capsule on the layer "Character"; a skin holder whose first child is the skin model; and a
+/// separate interaction trigger on the layer "InteractionCollider" that follows the swimming pose.
+/// </summary>
+public static class CharacterTemplate
+{
+    public const string ResourcePath = "Characters/Character";
+
+    /// <summary>Body capsule, in units: a figure about 1.6 tall standing with its feet at the root's origin.</summary>
+    public const float BodyRadius = 0.3f;
+
+    public const float BodyHeight = 1.6f;
+
+    public static ObjectTemplate Build(AnimatorController stateMachine, BoneNaming naming = BoneNaming.Lowercase)
+    {
+        var template = new ObjectTemplate("Character");
+        var root = template.Root;
+        root.Layer = Layers.Character;
+
+        // Creation order is per-frame order: the character hands its input over before the movement turns.
+        var character = root.AddComponent<Character>();
+        root.AddComponent<MovementController>();
+        root.AddComponent<CharacterAnimationController>();
+        root.AddComponent<CoinCollector>();
+        root.AddComponent<ActivePerkController>();
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = BodyRadius;
+        capsule.Height = BodyHeight;
+        capsule.Center = new Vector3(0f, BodyHeight / 2f, 0f);
+
+        var holder = template.AddChild(root, "Skin");
+        holder.Transform.LocalPosition = new Vector3(0f, Character.StandingSkinHeight, 0f);
+        SkinModel.AddSkeleton(template, template.AddChild(holder, "DefaultSkin"), naming, stateMachine);
+
+        var interaction = template.AddChild(root, "InteractionCollider");
+        interaction.Layer = Layers.InteractionCollider;
+        var trigger = interaction.AddComponent<CapsuleCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = BodyRadius + 0.05f;
+        trigger.Height = BodyHeight;
+        trigger.Center = new Vector3(0f, BodyHeight / 2f, 0f);
+
+        character.SkinParent = holder.Transform;
+        character.InteractionCollider = trigger;
+        return template;
+    }
+
+    /// <summary>Registers the template under <see cref="ResourcePath"/>, built on first load.</summary>
+    public static void Register(ResourceRegistry resources) =>
+        resources.Register(ResourcePath, () => Build(CharacterStateMachine.Create()));
+}
