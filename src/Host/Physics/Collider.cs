@@ -106,8 +106,6 @@ public abstract class Collider : Component
 
     internal Quaternion WorldRotation { get; set; } = Quaternion.Identity;
 
-    internal bool IsAttached => World != null;
-
     /// <summary>The shape at this scale, in the shape frame (the object's rotation, origin at the scaled centre).</summary>
     internal abstract ShapeDimensions Measure(Vector3 scale);
 

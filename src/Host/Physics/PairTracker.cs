@@ -13,8 +13,6 @@ internal sealed class PairTracker
     private List<PairRecord> previous = new();
     private List<PairRecord> current = new();
 
-    public int Count => previous.Count;
-
     public void Begin() => current.Clear();
 
     public void Add(in PairRecord pair) => current.Add(pair);
@@ -64,21 +62,6 @@ internal sealed class PairTracker
         }
 
         (previous, current) = (current, previous);
-    }
-
-    /// <summary>Whether the two colliders were together at the end of the last step.</summary>
-    public bool Contains(Collider a, Collider b)
-    {
-        var probe = new PairRecord(a, b);
-        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(previous))
-        {
-            if (pair.CompareTo(probe) == 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void RemoveDuplicates(List<PairRecord> pairs)

@@ -30,14 +30,26 @@ internal readonly struct RayQuery
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool HitsBox(Vector3 min, Vector3 max, float maxDistance)
     {
+        // Plain comparisons: the IEEE minimum and maximum (with NaN and signed-zero rules) cost
+        // several times more here, and the inverse direction has no NaN to guard against.
         var t0 = (min - Origin) * inverse;
         var t1 = (max - Origin) * inverse;
-        var near = Vector3.Min(t0, t1);
-        var far = Vector3.Max(t0, t1);
-        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        var enter = 0f;
+        var exit = maxDistance;
+        enter = Larger(enter, Smaller(t0.X, t1.X));
+        exit = Smaller(exit, Larger(t0.X, t1.X));
+        enter = Larger(enter, Smaller(t0.Y, t1.Y));
+        exit = Smaller(exit, Larger(t0.Y, t1.Y));
+        enter = Larger(enter, Smaller(t0.Z, t1.Z));
+        exit = Smaller(exit, Larger(t0.Z, t1.Z));
         return enter <= exit;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Larger(float a, float b) => a > b ? a : b;
 
     private static float NonZero(float value) => MathF.Abs(value) < 1e-20f ? (value < 0f ? -1e-20f : 1e-20f) : value;
 }

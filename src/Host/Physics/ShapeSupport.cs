@@ -53,7 +53,7 @@ internal readonly struct ShapeSupport : ISupportMappable
 
     public void GetCenter(out JVector point)
     {
-        point = kind == ShapeKind.Convex ? (System.Numerics.Vector3)((hull!.Min + hull.Max) * 0.5f) : JVector.Zero;
+        point = kind == ShapeKind.Convex ? (hull!.Min + hull.Max) * 0.5f : JVector.Zero;
     }
 
     private static JVector Scaled(in JVector direction, float length)

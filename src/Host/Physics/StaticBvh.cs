@@ -7,16 +7,21 @@ namespace Peekaboo.Host.Physics;
 /// A flat bounding-volume hierarchy over the static colliders' query shapes, rebuilt whole when
 /// the statics change (a layout of about 100 boxes builds in microseconds). Children of a node
 /// sit side by side; each node knows which layers lie below it, so masked-out subtrees are skipped.
+/// Shapes spanning a large part of the layout (the floor, outer walls) stay out of the tree in a
+/// short list of their own: in the tree they would stretch every node above them over the whole
+/// layout, and short rays would visit all of those.
 /// </summary>
 internal sealed class StaticBvh
 {
     private const int LeafSize = 2;
     private const int StackDepth = 64;
+    private const float LargeFraction = 0.25f;
 
     private Node[] nodes = new Node[16];
     private QueryShape[] items = [];
     private Vector3[] centers = [];
     private int nodeCount;
+    private int largeCount;
 
     public int Count { get; private set; }
 
@@ -31,18 +36,33 @@ internal sealed class StaticBvh
             centers = new Vector3[items.Length];
         }
 
-        for (var i = 0; i < Count; i++)
+        var sceneMin = new Vector3(float.MaxValue);
+        var sceneMax = new Vector3(float.MinValue);
+        foreach (var collider in statics)
         {
-            items[i] = statics[i].Query;
-            centers[i] = (items[i].Min + items[i].Max) * 0.5f;
+            sceneMin = Vector3.Min(sceneMin, collider.Query.Min);
+            sceneMax = Vector3.Max(sceneMax, collider.Query.Max);
+        }
+
+        // Large shapes first, then the rest; a shape is large when it spans more than a quarter of the layout along some axis.
+        var span = sceneMax - sceneMin;
+        var limit = MathF.Max(span.X, MathF.Max(span.Y, span.Z)) * LargeFraction;
+        largeCount = 0;
+        var rest = Count;
+        foreach (var collider in statics)
+        {
+            var size = collider.Query.Max - collider.Query.Min;
+            var slot = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > limit ? largeCount++ : --rest;
+            items[slot] = collider.Query;
+            centers[slot] = (collider.Query.Min + collider.Query.Max) * 0.5f;
         }
 
         nodeCount = 0;
-        if (Count > 0)
+        if (Count > largeCount)
         {
-            EnsureNodes(2 * Count);
+            EnsureNodes(2 * (Count - largeCount));
             nodeCount = 1;
-            BuildNode(0, 0, Count);
+            BuildNode(0, largeCount, Count - largeCount);
         }
     }
 
@@ -50,12 +70,17 @@ internal sealed class StaticBvh
     public int Raycast(in RayQuery ray, ref float best, out Vector3 normal)
     {
         normal = default;
-        if (nodeCount == 0)
+        var hitIndex = -1;
+        for (var i = 0; i < largeCount; i++)
         {
-            return -1;
+            TestItem(ray, i, ref best, ref normal, ref hitIndex);
         }
 
-        var hitIndex = -1;
+        if (nodeCount == 0)
+        {
+            return hitIndex;
+        }
+
         Span<int> stack = stackalloc int[StackDepth];
         var top = 0;
         stack[top++] = 0;
@@ -71,14 +96,7 @@ internal sealed class StaticBvh
             {
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
-                    ref var item = ref items[i];
-                    if (ray.Accepts(item) && ray.HitsBox(item.Min, item.Max, best)
-                        && item.Raycast(ray.Origin, ray.Direction, best, out var distance, out var n) && distance < best)
-                    {
-                        best = distance;
-                        normal = n;
-                        hitIndex = i;
-                    }
+                    TestItem(ray, i, ref best, ref normal, ref hitIndex);
                 }
 
                 continue;
@@ -97,6 +115,14 @@ internal sealed class StaticBvh
     /// <summary>Adds the index of every item whose box overlaps the given box.</summary>
     public void Overlap(Vector3 min, Vector3 max, List<int> results)
     {
+        for (var i = 0; i < largeCount; i++)
+        {
+            if (BoxesOverlap(items[i].Min, items[i].Max, min, max))
+            {
+                results.Add(i);
+            }
+        }
+
         if (nodeCount == 0)
         {
             return;
@@ -134,6 +160,19 @@ internal sealed class StaticBvh
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool BoxesOverlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TestItem(in RayQuery ray, int index, ref float best, ref Vector3 normal, ref int hitIndex)
+    {
+        ref var item = ref items[index];
+        if (ray.Accepts(item) && ray.HitsBox(item.Min, item.Max, best)
+            && item.Raycast(ray.Origin, ray.Direction, best, out var distance, out var n) && distance < best)
+        {
+            best = distance;
+            normal = n;
+            hitIndex = index;
+        }
+    }
 
     private void BuildNode(int slot, int start, int count)
     {
