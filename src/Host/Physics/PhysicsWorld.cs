@@ -26,7 +26,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly List<Collider> statics = new();
     private readonly List<Collider> moving = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly StaticBvh staticIndex = new();
+    private readonly StaticGrid staticIndex = new();
     private readonly IgnoredPairs ignored = new();
     private readonly ContactCollector contacts;
     private readonly TriggerCollector triggers = new();

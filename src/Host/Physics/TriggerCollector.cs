@@ -15,7 +15,7 @@ internal sealed class TriggerCollector
 
     public PairTracker Pairs { get; } = new();
 
-    public void Collect(List<Collider> moving, StaticBvh statics, IgnoredPairs ignored, List<PairEvent> events)
+    public void Collect(List<Collider> moving, StaticGrid statics, IgnoredPairs ignored, List<PairEvent> events)
     {
         Pairs.Begin();
         for (var i = 0; i < moving.Count; i++)
@@ -36,7 +36,7 @@ internal sealed class TriggerCollector
             {
                 var y = moving[j];
                 if ((x.IsTrigger || y.IsTrigger) && x.Owner != y.Owner
-                    && StaticBvh.BoxesOverlap(x.Query.Min, x.Query.Max, y.Query.Min, y.Query.Max)
+                    && StaticGrid.BoxesOverlap(x.Query.Min, x.Query.Max, y.Query.Min, y.Query.Max)
                     && !ignored.Contains(x, y) && Overlap(x, y))
                 {
                     Pairs.Add(new PairRecord(x, y));
