@@ -9,7 +9,8 @@ namespace Peekaboo.Host.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    private static readonly PairOrder order = new();
+    // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<PairRecord> order = static (x, y) => x.CompareTo(y);
     private List<PairRecord> previous = new();
     private List<PairRecord> current = new();
 
@@ -20,7 +21,7 @@ internal sealed class PairTracker
     /// <summary>Closes the step: appends exits, then enters, then (when asked) the pairs still together.</summary>
     public void Finish(List<PairEvent> events, PairEventKind enter, PairEventKind exit, PairEventKind? stay)
     {
-        current.Sort(order);
+        CollectionsMarshal.AsSpan(current).Sort(order);
         RemoveDuplicates(current);
         var now = CollectionsMarshal.AsSpan(current);
         var before = CollectionsMarshal.AsSpan(previous);
@@ -77,10 +78,5 @@ internal sealed class PairTracker
         }
 
         pairs.RemoveRange(kept, pairs.Count - kept);
-    }
-
-    private sealed class PairOrder : IComparer<PairRecord>
-    {
-        public int Compare(PairRecord x, PairRecord y) => x.CompareTo(y);
     }
 }
