@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Peekaboo.Host.Navigation;
+
+/// <summary>
+/// A planned path, reused from query to query so that planning allocates nothing: its corners
+/// are world points on the surface with their heights, the start first and the end last.
+/// </summary>
+public sealed class NavPath
+{
+    private readonly List<Vector3> corners = new();
+    private readonly List<int> cornerCells = new();
+    private readonly List<int> cells = new();
+
+    public NavPathStatus Status { get; internal set; }
+
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Length along the corners, in units; 0 without a path.</summary>
+    public float Length
+    {
+        get
+        {
+            var length = 0f;
+            for (var i = 1; i < corners.Count; i++)
+            {
+                length += Vector3.Distance(corners[i - 1], corners[i]);
+            }
+
+            return length;
+        }
+    }
+
+    /// <summary>The grid cell of each corner, for re-checking the path after the surface changes.</summary>
+    internal List<int> CornerCells => cornerCells;
+
+    internal List<Vector3> CornerList => corners;
+
+    /// <summary>The searched cells, start first: working space of the planner.</summary>
+    internal List<int> Cells => cells;
+
+    internal void Clear()
+    {
+        Status = NavPathStatus.Invalid;
+        corners.Clear();
+        cornerCells.Clear();
+        cells.Clear();
+    }
+}
