@@ -17,11 +17,29 @@ public sealed class Skin
     /// <summary>The model put under a character's skin holder.</summary>
     public ObjectTemplate SkinPrefab { get; }
 
+    /// <summary>Resource path of the skin's picture in shops and rewards; empty when it has none.</summary>
+    public string Sprite { get; set; } = string.Empty;
+
     /// <summary>Price in coins in the skin shop.</summary>
     public int Price { get; set; }
 
     /// <summary>Obtainable by watching an advert instead of paying.</summary>
     public bool ForAds { get; set; }
 
+    /// <summary>Offered in the skin shop.</summary>
     public bool AvailableInShop { get; set; }
+
+    /// <summary>Takes the stored flags of <paramref name="data"/> when it is this skin's record.</summary>
+    public void UpdateData(SkinData data)
+    {
+        if (data.Name != Name)
+        {
+            return;
+        }
+
+        ForAds = data.ForAds;
+        AvailableInShop = data.AvailableInShop;
+    }
+
+    public override string ToString() => Name;
 }
