@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Project.Development.Content;
+
+/// <summary>One authored JSON file: read whole, mapped onto its format, and able to name its lines in errors.</summary>
+internal sealed class ContentFile
+{
+    /// <summary>Authored files are small; anything larger is not one of ours.</summary>
+    private const long MaxBytes = 16L * 1024 * 1024;
+
+    private static readonly JsonDocumentOptions syntaxOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly byte[] bytes;
+
+    private ContentFile(string shownName, byte[] bytes)
+    {
+        ShownName = shownName;
+        this.bytes = bytes;
+    }
+
+    /// <summary>The file as people see it, relative to the folder above the assets folder ("assets/skins.json").</summary>
+    public string ShownName { get; }
+
+    /// <summary>Reads <paramref name="relativePath"/> under <paramref name="assetsFolder"/>.</summary>
+    /// <param name="listedIn">Where the file was named, for the message when it is missing.</param>
+    public static ContentFile Open(string assetsFolder, string relativePath, string? listedIn = null)
+    {
+        var path = Path.Combine(assetsFolder, relativePath);
+        var shown = ShowName(assetsFolder, path);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                throw new ContentException(shown, null, listedIn == null ? "the file is missing" : $"the file is missing (it is listed in {listedIn})");
+            }
+
+            if (info.Length > MaxBytes)
+            {
+                throw new ContentException(shown, null, $"the file is larger than {MaxBytes / (1024 * 1024)} MiB");
+            }
+
+            return new ContentFile(shown, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(shown, null, $"the file cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Maps the whole file onto <typeparamref name="T"/>; a syntax fault, a wrong type, an unknown or missing key is reported with its line.</summary>
+    public T Read<T>(JsonTypeInfo<T> format)
+    {
+        // Syntax first: the reader's own line is exact, while a mapping fault is best placed by its path.
+        try
+        {
+            using var syntax = JsonDocument.Parse(bytes, syntaxOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(ShownName, e.LineNumber + 1, JsonFaults.WithoutPath(e.Message), e);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize(bytes, format) ?? throw Fail(string.Empty, "the file holds null instead of an object");
+        }
+        catch (JsonException e)
+        {
+            var at = JsonFaults.PathOf(e);
+            throw new ContentException(ShownName, JsonLines.Find(bytes, at) ?? e.LineNumber + 1, JsonFaults.Explain(e, at), e);
+        }
+    }
+
+    /// <summary>An error about the value at <paramref name="path"/> ("schemes[1].floor"), with its line when it can be found.</summary>
+    public ContentException Fail(string path, string reason) => new(ShownName, JsonLines.Find(bytes, path), reason);
+
+    /// <summary>"file line N" for the value at <paramref name="path"/>, or just the file.</summary>
+    public string Locate(string path) => JsonLines.Find(bytes, path) is { } line ? $"{ShownName} line {line}" : ShownName;
+
+    private static string ShowName(string assetsFolder, string path)
+    {
+        var above = Path.GetDirectoryName(Path.GetFullPath(assetsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? string.Empty;
+        return Path.GetRelativePath(above, Path.GetFullPath(path)).Replace(Path.DirectorySeparatorChar, '/');
+    }
+}

@@ -1,0 +1,31 @@
+using Peekaboo.Host.Core;
+using Project.Development.CameraScripts;
+using Project.Development.SkinScripts;
+
+namespace Project.Development.Content;
+
+/// <summary>Authors the process-wide holders that carry content onto a template, for the start scene to copy.</summary>
+public static class ContentHolders
+{
+    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/> and <see cref="CameraRepository"/> set from <paramref name="content"/>.</summary>
+    public static void AddTo(SceneObject templateRoot, GameContent content)
+    {
+        var levels = templateRoot.AddComponent<LevelRepository>();
+        levels.DefaultLevels = content.Levels.DefaultOrder;
+        levels.AllLevels = content.Levels.AllLevels;
+        levels.BonusLevels = content.Levels.BonusLevels;
+
+        var skins = templateRoot.AddComponent<SkinRepository>();
+        skins.Skins = content.Skins.Skins;
+        skins.DefaultSkins = content.Skins.DefaultSkins;
+
+        var rewards = templateRoot.AddComponent<RewardRepository>();
+        rewards.WinReward = content.Tuning.WinReward;
+        rewards.CatchReward = content.Tuning.CatchReward;
+        rewards.RescueReward = content.Tuning.RescueReward;
+
+        var camera = templateRoot.AddComponent<CameraRepository>();
+        camera.Offset = content.Tuning.CameraOffset;
+        camera.Rotation = content.Tuning.CameraRotation;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Project.Development.Content;
+
+/// <summary>
+/// Every authored data file under the assets folder, read and checked at start. A file that
+/// cannot be used stops the load with a <see cref="ContentException"/> naming the file and line.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning)
+    {
+        Materials = materials;
+        Levels = levels;
+        Skins = skins;
+        Tuning = tuning;
+    }
+
+    public MaterialLibrary Materials { get; }
+
+    public LevelCatalog Levels { get; }
+
+    public SkinCatalog Skins { get; }
+
+    public TuningValues Tuning { get; }
+
+    /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
+    public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
+    {
+        builders ??= new ContentBuilders();
+        var materials = MaterialsLoader.Load(assetsFolder);
+        return new GameContent(
+            materials,
+            LevelsLoader.Load(assetsFolder, materials, builders),
+            SkinsLoader.Load(assetsFolder, builders),
+            TuningLoader.Load(assetsFolder));
+    }
+}
