@@ -252,8 +252,10 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             collider.NeedsRebuild = true;
         }
 
-        engine.Remove(body.Body!);
+        // Unbind reads the body's velocity, which the engine frees on removal.
+        var engineBody = body.Body!;
         body.Unbind();
+        engine.Remove(engineBody);
         bodies.Remove(body);
         for (var i = 0; i < bodies.Count; i++)
         {
