@@ -1,0 +1,182 @@
+using System.Numerics;
+using Peekaboo.Host.Navigation;
+using Peekaboo.Tests.Support;
+using Project.Development.Levels.Layouts;
+
+namespace Peekaboo.Tests.Game.Layouts;
+
+/// <summary>
+/// The layout check: every authored layout loads, carries what a level needs, and plays: one
+/// walkable piece in every door pattern with every spawn point, perk place and coin place on it,
+/// and room for a figure at every spawn point.
+/// </summary>
+public sealed class LayoutCheckTests : HolderReset
+{
+    /// <summary>Bots take spawn points 1, 2, ...; the match has at most this many players, the player included.</summary>
+    private const int MinSpawnPoints = 8;
+
+    /// <summary>How far a marker may stand from the walkable surface (cells are 0.2 units).</summary>
+    private const float OnSurfaceRadius = 0.3f;
+
+    /// <summary>A figure with some margin: the character's body is 0.3 by 1.6 units.</summary>
+    private const float FigureRadius = 0.35f;
+    private const float FigureHeight = 1.8f;
+
+    private static readonly Lazy<LayoutLibrary> library = new(() => LayoutLibrary.Load(LayoutFolder.Path, new LayoutBuilder(LayoutMaterials.CreateDefault())));
+
+    public static TheoryData<string> Files => new(LayoutFolder.FileNames);
+
+    /// <summary>Every layout with each of its door patterns (-1 for a layout without any).</summary>
+    public static TheoryData<string, int> FilesAndDoorPatterns
+    {
+        get
+        {
+            var cases = new TheoryData<string, int>();
+            foreach (var file in LayoutFolder.FileNames)
+            {
+                var patterns = LayoutLibrary.ReadFile(System.IO.Path.Combine(LayoutFolder.Path, file)).DoorPatterns.Count;
+                if (patterns == 0)
+                {
+                    cases.Add(file, -1);
+                }
+
+                for (var i = 0; i < patterns; i++)
+                {
+                    cases.Add(file, i);
+                }
+            }
+
+            return cases;
+        }
+    }
+
+    [Fact]
+    public void Every_layout_file_loads_and_the_set_is_complete()
+    {
+        var layouts = library.Value.Layouts;
+
+        Assert.Equal(LayoutFolder.FileNames.Count, layouts.Count);
+        var regular = layouts.Where(static l => l.Kind == LayoutKind.Regular).ToList();
+        Assert.True(regular.Count >= 12, $"{regular.Count} regular layouts");
+        Assert.True(layouts.Count(static l => l.Kind == LayoutKind.Bonus) >= 3);
+
+        // Water crossed by a bridge: a deck with ramps over water cells.
+        var withWaterAndBridge = regular.Where(HasBridgeOverWater).Select(static l => l.Name).ToList();
+        Assert.True(withWaterAndBridge.Count >= 4, $"water with a bridge only on {string.Join(", ", withWaterAndBridge)}");
+        Assert.Equal(layouts.Count, layouts.Select(static l => l.Title).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_layout_carries_what_its_kind_of_level_needs(string file)
+    {
+        Assert.True(library.Value.TryGet(file, out var layout, out _));
+
+        Assert.InRange(layout.Width, 20, 35);
+        Assert.InRange(layout.Height, 20, 35);
+        if (layout.Kind == LayoutKind.Regular)
+        {
+            Assert.True(layout.SpawnPoints.Count >= MinSpawnPoints, $"{layout.SpawnPoints.Count} spawn points");
+            Assert.True(layout.PerkPlaces.Count >= 3, $"{layout.PerkPlaces.Count} perk places");
+            Assert.True(layout.DoorPatterns.Count >= 2, $"{layout.DoorPatterns.Count} door patterns");
+            Assert.True(layout.PuddlePatterns.Count >= 2, $"{layout.PuddlePatterns.Count} puddle patterns");
+            Assert.All(layout.PuddlePatterns, static pattern => Assert.True(pattern.Count >= 2));
+        }
+        else
+        {
+            Assert.True(layout.CoinPlaces.Count >= 20, $"{layout.CoinPlaces.Count} coin places");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesAndDoorPatterns))]
+    public void The_walkable_surface_is_one_piece_holding_every_marker(string file, int doorPattern)
+    {
+        var scene = Load(file);
+        scene.UseDoorPattern(doorPattern);
+        var surface = scene.Bake();
+
+        var islands = surface.Islands;
+        Assert.NotEmpty(islands);
+        var main = islands.MaxBy(static island => island.CellCount);
+        var others = islands.Where(island => island.Index != main.Index)
+            .Select(island => $"{island.CellCount} cells on {scene.GroundUnder(island.SamplePoint)} at {scene.Describe(island.SamplePoint)}")
+            .ToList();
+        Assert.True(others.Count == 0, $"{file}, door pattern {doorPattern}: walkable pieces apart from the main one: {string.Join("; ", others)}");
+
+        var layout = scene.Definition;
+        var markers = layout.SpawnPoints.Select(static (cell, i) => ($"spawn point {i}", cell))
+            .Concat(layout.PerkPlaces.Select(static cell => ("perk place", cell)))
+            .Concat(layout.CoinPlaces.Select(static cell => ("coin place", cell)));
+        var off = new List<string>();
+        foreach (var (what, cell) in markers)
+        {
+            var position = scene.CellPosition(cell);
+            if (!surface.SamplePosition(position, OnSurfaceRadius, out var hit) || hit.Island != main.Index)
+            {
+                off.Add($"{what} at {scene.Describe(position)}");
+            }
+        }
+
+        Assert.True(off.Count == 0, $"{file}, door pattern {doorPattern}: off the walkable surface: {string.Join("; ", off)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesAndDoorPatterns))]
+    public void Every_spawn_point_reaches_every_other(string file, int doorPattern)
+    {
+        var scene = Load(file);
+        scene.UseDoorPattern(doorPattern);
+        var surface = scene.Bake();
+        var spawns = scene.Definition.SpawnPoints.Select(scene.CellPosition).ToList();
+        var path = new NavPath();
+
+        for (var i = 1; i < spawns.Count; i++)
+        {
+            Assert.True(surface.FindPath(spawns[0], spawns[i], path), $"{file}: no path from spawn point 0");
+            Assert.True(path.Status == NavPathStatus.Complete, $"{file}, door pattern {doorPattern}: spawn point {i} at {scene.Describe(spawns[i])} cannot be reached from spawn point 0");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Every_spawn_point_has_room_for_a_figure(string file)
+    {
+        var scene = Load(file);
+
+        // Every door block at once: whichever pattern is drawn, none may stand in a figure's way.
+        scene.UseEveryDoorPattern();
+        var probes = scene.Definition.SpawnPoints
+            .Select(cell => OverlapProbe.Place(scene.World.Scene, scene.CellPosition(cell) + new Vector3(0f, 0.05f, 0f), FigureRadius, FigureHeight))
+            .ToList();
+        scene.World.Step();
+
+        var crowded = probes.Select((probe, i) => (i, probe))
+            .Where(static p => p.probe.Solids.Any())
+            .Select(p => $"spawn point {p.i} at {scene.Describe(p.probe.Transform.Position)} overlaps {string.Join(", ", p.probe.Solids.Select(static c => c.SceneObject.Name))}")
+            .ToList();
+        Assert.True(crowded.Count == 0, $"{file}: {string.Join("; ", crowded)}");
+    }
+
+    private static LayoutScene Load(string file)
+    {
+        Assert.True(library.Value.TryGet(file, out var definition, out var template), $"{file} did not load");
+        return new LayoutScene(definition, template);
+    }
+
+    private static bool HasBridgeOverWater(LayoutDefinition layout)
+    {
+        var nextToWater = false;
+        for (var row = 1; row < layout.Height - 1 && !nextToWater; row++)
+        {
+            for (var column = 1; column < layout.Width - 1 && !nextToWater; column++)
+            {
+                var cell = new GridPoint(column, row);
+                nextToWater = layout[cell].Kind == CellKind.Bridge
+                    && Enum.GetValues<GridDirection>().Any(d => layout[CellGrid.Step(cell, d)].Kind == CellKind.Water);
+            }
+        }
+
+        return nextToWater && layout.Ramps.Count >= 2;
+    }
+}
