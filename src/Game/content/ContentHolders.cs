@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
 using Project.Development.SkinScripts;
 
@@ -7,7 +8,7 @@ namespace Project.Development.Content;
 /// <summary>Authors the process-wide holders that carry content onto a template, for the start scene to copy.</summary>
 public static class ContentHolders
 {
-    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/> and <see cref="CameraRepository"/> set from <paramref name="content"/>.</summary>
+    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/>, <see cref="CameraRepository"/> and <see cref="BotDifficultyRepository"/> set from <paramref name="content"/>.</summary>
     public static void AddTo(SceneObject templateRoot, GameContent content)
     {
         var levels = templateRoot.AddComponent<LevelRepository>();
@@ -27,5 +28,7 @@ public static class ContentHolders
         var camera = templateRoot.AddComponent<CameraRepository>();
         camera.Offset = content.Tuning.CameraOffset;
         camera.Rotation = content.Tuning.CameraRotation;
+
+        templateRoot.AddComponent<BotDifficultyRepository>().SetTables(content.BotDifficulty);
     }
 }

@@ -1,3 +1,5 @@
+using Project.Development.BotScripts;
+
 namespace Project.Development.Content;
 
 /// <summary>
@@ -6,12 +8,13 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty)
     {
         Materials = materials;
         Levels = levels;
         Skins = skins;
         Tuning = tuning;
+        BotDifficulty = botDifficulty;
     }
 
     public MaterialLibrary Materials { get; }
@@ -22,6 +25,8 @@ public sealed class GameContent
 
     public TuningValues Tuning { get; }
 
+    public BotDifficultyTables BotDifficulty { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
@@ -31,6 +36,7 @@ public sealed class GameContent
             materials,
             LevelsLoader.Load(assetsFolder, materials, builders),
             SkinsLoader.Load(assetsFolder, builders),
-            TuningLoader.Load(assetsFolder));
+            TuningLoader.Load(assetsFolder),
+            BotDifficultyLoader.Load(assetsFolder));
     }
 }
