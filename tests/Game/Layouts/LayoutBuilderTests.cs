@@ -44,7 +44,8 @@ public sealed class LayoutBuilderTests : HolderReset
         Assert.Equal(4, direct.Count(static o => o.Name == LayoutNames.Border && o.Tag == Tags.Wall));
         Assert.Equal(4, direct.Count(static o => o.Name == LayoutNames.Edge && o.GetComponent<Renderer>() == null));
         Assert.All(direct.Where(static o => o.Name == LayoutNames.Bridge), static o => Assert.Equal(Tags.Bridge, o.Tag));
-        Assert.Equal(2, direct.Count(static o => o.Name == LayoutNames.Bridge));
+        // The deck, the ramp and the ramp's two rails.
+        Assert.Equal(4, direct.Count(static o => o.Name == LayoutNames.Bridge));
         Assert.All(direct.Where(static o => o.Name is LayoutNames.Floor or LayoutNames.Wall or LayoutNames.Border or LayoutNames.Bridge or LayoutNames.Base), static o =>
         {
             Assert.NotNull(o.GetComponent<MeshFilter>()?.Mesh);

@@ -18,6 +18,9 @@ public sealed class LayoutCheckTests : HolderReset
     /// <summary>How far a marker may stand from the walkable surface (cells are 0.2 units).</summary>
     private const float OnSurfaceRadius = 0.3f;
 
+    /// <summary>How near a walking figure must come to its target, horizontally.</summary>
+    private const float ArrivalRadius = 0.3f;
+
     /// <summary>A figure with some margin: the character's body is 0.3 by 1.6 units.</summary>
     private const float FigureRadius = 0.35f;
     private const float FigureHeight = 1.8f;
@@ -136,6 +139,42 @@ public sealed class LayoutCheckTests : HolderReset
             Assert.True(surface.FindPath(spawns[0], spawns[i], path), $"{file}: no path from spawn point 0");
             Assert.True(path.Status == NavPathStatus.Complete, $"{file}, door pattern {doorPattern}: spawn point {i} at {scene.Describe(spawns[i])} cannot be reached from spawn point 0");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesAndDoorPatterns))]
+    public void A_figure_walks_from_the_first_spawn_point_to_every_marker(string file, int doorPattern)
+    {
+        var scene = Load(file);
+        scene.UseDoorPattern(doorPattern);
+        var surface = scene.Bake();
+        var layout = scene.Definition;
+        var start = scene.CellPosition(layout.SpawnPoints[0]);
+        var targets = layout.SpawnPoints.Skip(1).Concat(layout.PerkPlaces).Concat(layout.CoinPlaces).Select(scene.CellPosition);
+        var path = new NavPath();
+
+        // The surface says where one can go; the physics says whether a figure really gets there.
+        var stuck = new List<string>();
+        foreach (var target in targets)
+        {
+            Assert.True(surface.FindPath(start, target, path), $"{file}: no path to {scene.Describe(target)}");
+            var walker = PathWalker.Place(scene.World.Scene, start, path.Corners.ToArray());
+            var frames = (int)MathF.Ceiling(PathWalker.TimeFor(path.Length) / scene.World.FrameTime);
+            for (var frame = 0; frame < frames && walker.HorizontalDistanceTo(target) > ArrivalRadius; frame++)
+            {
+                scene.World.Step();
+            }
+
+            if (walker.HorizontalDistanceTo(target) > ArrivalRadius)
+            {
+                stuck.Add($"to {scene.Describe(target)}: stopped at {scene.Describe(walker.Transform.Position)}");
+            }
+
+            scene.World.Scene.Destroy(walker.SceneObject);
+            scene.World.Step();
+        }
+
+        Assert.True(stuck.Count == 0, $"{file}, door pattern {doorPattern}: a figure walking from spawn point 0 did not arrive: {string.Join("; ", stuck)}");
     }
 
     [Theory]

@@ -167,6 +167,20 @@ public sealed class LayoutBuilder
                 var size = new Vector3(ramp.Width, LayoutGeometry.RampThickness, MathF.Sqrt((ramp.Length * ramp.Length) + (rise * rise)));
                 var piece = Box(Root, LayoutNames.Bridge, Tags.Bridge, middleOfTop - (normal * (LayoutGeometry.RampThickness / 2f)), size, material, solid: true);
                 piece.Transform.LocalRotation = rotation;
+                AddRails(ramp, material);
+            }
+        }
+
+        private void AddRails(LayoutRamp ramp, Material material)
+        {
+            var turn = Rotations.Euler(0f, LayoutGeometry.Yaw(ramp.RisesToward), 0f);
+            var middle = LayoutGeometry.RectCenter(layout, ramp.Area, LayoutGeometry.FloorTop + (LayoutGeometry.RailHeight / 2f));
+            var size = new Vector3(LayoutGeometry.RailThickness, LayoutGeometry.RailHeight, ramp.Length);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var offset = side * ((ramp.Width - LayoutGeometry.RailThickness) / 2f);
+                var rail = Box(Root, LayoutNames.Bridge, Tags.Bridge, middle + Vector3.Transform(new Vector3(offset, 0f, 0f), turn), size, material, solid: true);
+                rail.Transform.LocalRotation = turn;
             }
         }
 

@@ -41,6 +41,17 @@ public static class LayoutGeometry
     public const float RampThickness = 0.3f;
 
     /// <summary>
+    /// Rails along both sides of a ramp, inside its cells. A figure climbs steps of about 0.25
+    /// units and the walkable surface links steps up to 0.4, so without rails paths would step
+    /// onto a ramp's side where it is already too high to climb. Thin enough that their tops are
+    /// never walkable.
+    /// </summary>
+    public const float RailThickness = 0.1f;
+
+    /// <summary>Rail height above the floor: half a unit above the deck.</summary>
+    public const float RailHeight = 1f;
+
+    /// <summary>
     /// Thickness of the invisible barrier along the outer face of the border. Thinner than a
     /// walking figure's clearance on both sides (2 x 0.25), so its top is never walkable; taller
     /// than the border, so that no one leaves the layout through it.
