@@ -38,6 +38,9 @@ public sealed class GameHost
 
     public HookFailures Failures { get; } = new();
 
+    /// <summary>The interface layer: screen size, canvases, pointer and keys as the window feeds them in.</summary>
+    public UI.UserInterface UserInterface { get; } = new();
+
     /// <summary>The player's persistent key-value store; in memory only until the launcher opens the real one.</summary>
     public StoredSettings Settings { get; set; }
 
