@@ -45,6 +45,7 @@ public sealed class Character : Component
     private Collider? interactionCollider;
 
     private MovementController? movementController;
+    private InvisibilityComponent? invisibilityComponent;
     private SceneObject? rightLeg;
     private SceneObject? leftLeg;
     private StepRoutine? skinChange;
@@ -52,6 +53,9 @@ public sealed class Character : Component
     /// <summary>The movement component on the same object, found on creation.</summary>
     public MovementController MovementController =>
         movementController ?? throw new InvalidOperationException($"Character '{SceneObject.Name}' has no MovementController on its root.");
+
+    /// <summary>The figure's translucency and drawing switch on the same object, found on creation; none on a figure without effects.</summary>
+    public InvisibilityComponent? InvisibilityComponent => invisibilityComponent.OrNone();
 
     /// <summary>The camera the player's input turns through; none for bots.</summary>
     public CameraController? CameraController { get; set; }
@@ -126,6 +130,7 @@ public sealed class Character : Component
     protected override void OnCreate()
     {
         movementController = GetComponent<MovementController>();
+        invisibilityComponent = GetComponent<InvisibilityComponent>();
         if (skinParent != null && skinParent.ChildCount > 0)
         {
             UpdateLegs(skinParent.GetChild(0).SceneObject);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
+using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
 using Peekaboo.Host.Resources;
 using Project.Development.Perks;
@@ -11,6 +12,8 @@ namespace Project.Development.CharacterScripts;
 /// The figure every player and bot is copied from: the root with its components, rigid body and
 /// body capsule on the layer "Character"; a skin holder whose first child is the skin model; and a
 /// separate interaction trigger on the layer "InteractionCollider" that follows the swimming pose.
+/// The root also carries the figure's effects and translucency switch, and a navigation obstacle
+/// that is off until the figure is caged.
 /// </summary>
 public static class CharacterTemplate
 {
@@ -20,6 +23,18 @@ public static class CharacterTemplate
     public const float BodyRadius = 0.3f;
 
     public const float BodyHeight = 1.6f;
+
+    /// <summary>Radius cut out of the walkable surface round a caged bot, in units: the cage's bars and a little room.</summary>
+    public const float CageObstacleRadius = 0.6f;
+
+    /// <summary>How long one splash plays, in seconds.</summary>
+    public const float WaterSplashDuration = 0.5f;
+
+    /// <summary>Outline width of the player's figure, in the outline shader's units.</summary>
+    public const float PlayerOutlineWidth = 1f;
+
+    /// <summary>Dust cool-down of bot hiders on levels 1 to 5, in seconds: short, so the seeking player has plenty of hints.</summary>
+    public const float DustUnderfootCdOnFirstLevels = 0.5f;
 
     public static ObjectTemplate Build(AnimatorController stateMachine, BoneNaming naming = BoneNaming.Lowercase)
     {
@@ -31,8 +46,23 @@ public static class CharacterTemplate
         var character = root.AddComponent<Character>();
         root.AddComponent<MovementController>();
         root.AddComponent<CharacterAnimationController>();
+        var effects = root.AddComponent<Effects>();
+        effects.DustPrefab = EffectTemplates.DustUnderfoot();
+        effects.WaterSplashPrefab = EffectTemplates.WaterSplash();
+        effects.FootprintsPrefab = EffectTemplates.Footprints();
+        effects.WaterSplashDuration = WaterSplashDuration;
+        effects.OutlineWidth = PlayerOutlineWidth;
+        effects.DustUnderfootCdOnFirstLevels = DustUnderfootCdOnFirstLevels;
+        root.AddComponent<InvisibilityComponent>();
         root.AddComponent<CoinCollector>();
         root.AddComponent<ActivePerkController>();
+
+        // Off until the figure is caged: a caged bot cuts its spot out of the walkable surface.
+        var obstacle = root.AddComponent<NavObstacle>();
+        obstacle.Radius = CageObstacleRadius;
+        obstacle.Height = BodyHeight;
+        obstacle.Center = new Vector3(0f, BodyHeight / 2f, 0f);
+        obstacle.Enabled = false;
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;

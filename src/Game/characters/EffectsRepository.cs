@@ -1,0 +1,112 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+using Peekaboo.Host.RemoteConfiguration;
+
+namespace Project.Development.CharacterScripts;
+
+/// <summary>
+/// The dust cool-down tuning of levels 6 and up: authored defaults, replaced by the remote keys
+/// when remote configuration completes. Read by each character's <see cref="Effects"/> at match start.
+/// </summary>
+public sealed class EffectsRepository : Component
+{
+    public const string LowLevelsDustUnderfootCDKey = "lowlevels_dustunderfoot_cd";
+    public const string HighLevelsDustUnderfootMinCDKey = "highlevels_dustunderfoot_min_cd";
+    public const string HighLevelsDustUnderfootMaxCDKey = "highlevels_dustunderfoot_max_cd";
+
+    [Authored]
+    private float lowLevelsDustUnderfootCD = 1f;
+
+    [Authored]
+    private float highLevelsDustUnderfootMinCD = 1.5f;
+
+    [Authored]
+    private float highLevelsDustUnderfootMaxCD = 4f;
+
+    private RemoteConfig? remoteConfig;
+
+    public static EffectsRepository? Instance => SingleInstance<EffectsRepository>.Instance;
+
+    /// <summary>Cool-down on levels 6 to 10, seconds.</summary>
+    public float LowLevelsDustUnderfootCD { get; private set; }
+
+    /// <summary>Cool-down just past level 10, seconds.</summary>
+    public float HighLevelsDustUnderfootMinCD { get; private set; }
+
+    /// <summary>Cool-down at level 300, seconds.</summary>
+    public float HighLevelsDustUnderfootMaxCD { get; private set; }
+
+    /// <summary>Authored default of "lowlevels_dustunderfoot_cd", seconds.</summary>
+    public float LowLevelsDustUnderfootCDDefault
+    {
+        get => lowLevelsDustUnderfootCD;
+        set => lowLevelsDustUnderfootCD = value;
+    }
+
+    /// <summary>Authored default of "highlevels_dustunderfoot_min_cd", seconds.</summary>
+    public float HighLevelsDustUnderfootMinCDDefault
+    {
+        get => highLevelsDustUnderfootMinCD;
+        set => highLevelsDustUnderfootMinCD = value;
+    }
+
+    /// <summary>Authored default of "highlevels_dustunderfoot_max_cd", seconds.</summary>
+    public float HighLevelsDustUnderfootMaxCDDefault
+    {
+        get => highLevelsDustUnderfootMaxCD;
+        set => highLevelsDustUnderfootMaxCD = value;
+    }
+
+    public void InitDefault()
+    {
+        LowLevelsDustUnderfootCD = lowLevelsDustUnderfootCD;
+        HighLevelsDustUnderfootMinCD = highLevelsDustUnderfootMinCD;
+        HighLevelsDustUnderfootMaxCD = highLevelsDustUnderfootMaxCD;
+    }
+
+    /// <summary>Takes the three cool-downs from remote configuration, whatever the fetch's outcome.</summary>
+    public void OnRemoteConfigCompleted(bool updatedFromServer, bool settingsChanged, int serverResponse)
+    {
+        if (remoteConfig == null)
+        {
+            return;
+        }
+
+        LowLevelsDustUnderfootCD = Read(LowLevelsDustUnderfootCDKey, lowLevelsDustUnderfootCD);
+        HighLevelsDustUnderfootMinCD = Read(HighLevelsDustUnderfootMinCDKey, highLevelsDustUnderfootMinCD);
+        HighLevelsDustUnderfootMaxCD = Read(HighLevelsDustUnderfootMaxCDKey, highLevelsDustUnderfootMaxCD);
+    }
+
+    protected override void OnCreate()
+    {
+        if (!SingleInstance<EffectsRepository>.Claim(this, DuplicateAction.DestroyComponent))
+        {
+            return;
+        }
+
+        InitDefault();
+        remoteConfig = Host.RemoteConfig;
+        remoteConfig.OnCompleted += OnRemoteConfigCompleted;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (remoteConfig != null)
+        {
+            remoteConfig.OnCompleted -= OnRemoteConfigCompleted;
+        }
+    }
+
+    // A negative or non-finite cool-down has no meaning; 0 (no cool-down at all) is allowed.
+    private float Read(string key, float fallback)
+    {
+        var value = remoteConfig!.GetFloat(key, fallback);
+        if (value >= 0f && float.IsFinite(value))
+        {
+            return value;
+        }
+
+        Log.Warning("Game", $"remote \"{key}\" = {value} is not a cool-down in seconds; keeping {fallback}");
+        return fallback;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Rendering;
+
+namespace Project.Development.CharacterScripts;
+
+/// <summary>
+/// A character's trail emitter: follows its <see cref="Target"/> while playing and switches the
+/// trail on and off through the particles' start lifetime, so that footprints already laid live
+/// out their time after a stop. A stopped trail stays where it was.
+/// </summary>
+public sealed class Footprints : Component
+{
+    [Authored]
+    private Vector3 offset;
+
+    private ParticleEmitter? footprintsPS;
+    private float startLifetime;
+
+    /// <summary>The figure followed; none leaves the emitter where it is.</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>Added to the target's position, in world units (authored, then raised for the figure's feet).</summary>
+    public Vector3 Offset
+    {
+        get => offset;
+        set => offset = value;
+    }
+
+    /// <summary>The trail is being laid.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Lays the trail: new footprints live the emitter's authored lifetime.</summary>
+    public void Play()
+    {
+        IsPlaying = true;
+        if (footprintsPS != null)
+        {
+            footprintsPS.StartLifetime = startLifetime;
+        }
+    }
+
+    /// <summary>Stops laying: new footprints vanish at once, those laid fade out in their own time.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        if (footprintsPS != null)
+        {
+            footprintsPS.StartLifetime = 0f;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        footprintsPS = GetComponent<ParticleEmitter>();
+        startLifetime = footprintsPS?.StartLifetime ?? 0f;
+    }
+
+    protected override void OnAfterUpdate()
+    {
+        var target = Target;
+        if (!IsPlaying || target == null || !target.SceneObject.IsAlive())
+        {
+            return;
+        }
+
+        Transform.SetPositionAndRotation(target.Position + offset, target.Rotation);
+    }
+}
