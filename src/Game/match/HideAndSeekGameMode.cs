@@ -1,6 +1,8 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Routines;
+using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.Events;
 
@@ -19,6 +21,9 @@ public sealed class HideAndSeekGameMode : GameMode
     public const string HiderRole = "hider";
 
     public const string SeekerRole = "seeker";
+
+    /// <summary>Seconds the seeking player's camera takes to swing back to its usual view when the seek phase starts.</summary>
+    public const float SeekViewMoveTime = 1f;
 
     /// <summary>The seeker's figure runs its run clip this much faster.</summary>
     public const float SeekerRunAnimSpeedMultiplier = 1.5f;
@@ -117,6 +122,9 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         seeker = character.SceneObject.AddComponent<Seeker>();
+
+        // The very list: hiders joining later become candidates of the seeker's sight as well.
+        seeker.SetObjectsToLocators(Hiders);
         var animation = character.SceneObject.GetComponent<CharacterAnimationController>();
         if (animation != null)
         {
@@ -133,6 +141,18 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary><see cref="Role.Seeker"/> when the seeker is the player's character, otherwise <see cref="Role.Hider"/>.</summary>
     public Role PlayerRole() => Seeker is { } current && current.CompareTag(Tags.Player) ? Role.Seeker : Role.Hider;
+
+    /// <summary>Stops drawing every hider's figure (<paramref name="invisible"/> true) or draws them again, in list order.</summary>
+    public void SetHidersInvisibility(bool invisible)
+    {
+        foreach (var hider in Hiders)
+        {
+            if (hider.IsAlive())
+            {
+                hider.SetInvisibility(invisible);
+            }
+        }
+    }
 
     /// <summary>Announces the match on <see cref="EventManager.OnStartMatch"/>, then runs the hide phase.</summary>
     public override void StartMatch()
@@ -160,6 +180,7 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         base.FinishMatch();
+        Seeker?.SetActiveLocators(false);
         EventManager.OnMatchFinished?.Invoke(this, PlayerResult());
     }
 
@@ -237,9 +258,26 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         CurrTimeForHide = 0f;
-        if (Seeker?.GetComponent<Character>() is { } seekerCharacter)
+
+        // The seeking player's view swings back to the usual one, and it sees no hider until it is caught.
+        if (PlayerRole() == Role.Seeker)
         {
-            seekerCharacter.MovementController.CanMove = true;
+            if (Scene.FindObjectOfType<CameraController>() is { } camera && CameraRepository.Instance is { } defaults)
+            {
+                camera.LerpCamera(Rotations.Euler(defaults.Rotation), defaults.Offset, SeekViewMoveTime, 0f);
+            }
+
+            SetHidersInvisibility(true);
+        }
+
+        if (Seeker is { } current)
+        {
+            current.SetActiveLocators(true);
+            current.SetActiveFieldsOfView(true);
+            if (current.GetComponent<Character>() is { } seekerCharacter)
+            {
+                seekerCharacter.MovementController.CanMove = true;
+            }
         }
 
         EventManager.OnMatchStarted?.Invoke(this);

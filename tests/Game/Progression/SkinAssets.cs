@@ -7,7 +7,7 @@ namespace Peekaboo.Tests.Game.Progression;
 public static class SkinAssets
 {
     public static Skin Make(string name, bool availableInShop = true, bool forAds = false) =>
-        new(name, new ObjectTemplate(name)) { AvailableInShop = availableInShop, ForAds = forAds, Price = 100 };
+        new(name, new ObjectTemplate(name)) { AvailableInShop = availableInShop, ForAds = forAds, Price = 100, Sprite = name };
 
     /// <summary>The catalogue A, B, C, Cat, Ca, Pirate (not in the shop) and Robot (for ads), with A and B owned from the start.</summary>
     public static Skin[] Catalogue() =>
