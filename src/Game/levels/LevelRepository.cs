@@ -2,6 +2,8 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Host.Settings;
+using Project.Development.Events;
+using Project.Development.ModeScripts;
 
 namespace Project.Development;
 
@@ -12,7 +14,9 @@ namespace Project.Development;
 /// </summary>
 /// <remarks>
 /// The per-level records ("levelinfo") change in memory and are written when the application
-/// quits, loses the focus, or is paused or resumed (<see cref="ApplicationLifecycle"/>).
+/// quits, loses the focus, or is paused or resumed (<see cref="ApplicationLifecycle"/>), and also
+/// after every level change and match end, so that a crash loses at most the current level's
+/// changes (a perk picked up, a first look) instead of everything since the last save point.
 /// </remarks>
 public sealed class LevelRepository : Component
 {
@@ -195,6 +199,8 @@ public sealed class LevelRepository : Component
         ApplicationLifecycle.OnQuit += SaveLevelsInfo;
         ApplicationLifecycle.OnFocusChanged += OnFocusChanged;
         ApplicationLifecycle.OnPauseChanged += OnPauseChanged;
+        EventManager.OnLevelChanged?.AddListener(OnLevelChanged);
+        EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
         subscribed = true;
     }
 
@@ -213,6 +219,8 @@ public sealed class LevelRepository : Component
         ApplicationLifecycle.OnQuit -= SaveLevelsInfo;
         ApplicationLifecycle.OnFocusChanged -= OnFocusChanged;
         ApplicationLifecycle.OnPauseChanged -= OnPauseChanged;
+        EventManager.OnLevelChanged?.RemoveListener(OnLevelChanged);
+        EventManager.OnMatchFinished?.RemoveListener(OnMatchFinished);
     }
 
     private void OnFocusChanged(bool hasFocus)
@@ -224,6 +232,10 @@ public sealed class LevelRepository : Component
     }
 
     private void OnPauseChanged(bool paused) => SaveLevelsInfo();
+
+    private void OnLevelChanged(Level? level, int levelNumber, bool bonus) => SaveLevelsInfo();
+
+    private void OnMatchFinished(GameMode gameMode, Result result) => SaveLevelsInfo();
 
     private void UseOrder(string levelOrder)
     {

@@ -6,8 +6,9 @@ namespace Project.Development.SkinScripts;
 
 /// <summary>
 /// The skin catalogue and the stored overrides of its shop flags ("skinsdata"). The overrides
-/// are applied to the catalogue once on creation, change in memory, and are written when the
-/// application quits or loses the focus (<see cref="ApplicationLifecycle"/>).
+/// are applied to the catalogue once on creation and written when the application quits or loses
+/// the focus (<see cref="ApplicationLifecycle"/>), and at once by <see cref="AddOrUpdateSkin"/>:
+/// an override is a reward the player earned, which a crash must not take back.
 /// </summary>
 public sealed class SkinRepository : Component
 {
@@ -58,7 +59,7 @@ public sealed class SkinRepository : Component
         return null;
     }
 
-    /// <summary>Records the skin's current <see cref="Skin.ForAds"/> and <see cref="Skin.AvailableInShop"/> as its override.</summary>
+    /// <summary>Records the skin's current <see cref="Skin.ForAds"/> and <see cref="Skin.AvailableInShop"/> as its override, and saves.</summary>
     public void AddOrUpdateSkin(Skin skin)
     {
         var data = SkinsData.Find(skin.Name);
@@ -70,6 +71,7 @@ public sealed class SkinRepository : Component
 
         data.ForAds = skin.ForAds;
         data.AvailableInShop = skin.AvailableInShop;
+        SaveSkinsData();
     }
 
     /// <summary>Writes the overrides to "skinsdata" and saves the stored settings.</summary>

@@ -1,9 +1,12 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
+using Peekaboo.Tests.Game.Match;
 using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
+using Project.Development.Events;
+using Project.Development.ModeScripts;
 using Project.Development.SkinScripts;
 
 namespace Peekaboo.Tests.Game.Levels;
@@ -18,6 +21,8 @@ public sealed class SavePointTests : HolderReset
         { "focus gained", false, false },
         { "pause", true, false },
         { "resume", true, false },
+        { "level changed", true, false },
+        { "match finished", true, false },
     };
 
     [Theory]
@@ -29,7 +34,7 @@ public sealed class SavePointTests : HolderReset
         levels.LevelsInfo.InitLevelInfo(1);
         SkinAssets.AddRepository(world.Scene);
 
-        Notify(occasion);
+        Notify(occasion, world);
 
         Assert.Equal(levelsWritten, world.Host.Settings.HasKey(LevelRepository.LevelsInfoKey));
         Assert.Equal(skinsWritten, world.Host.Settings.HasKey(SkinRepository.SkinsDataKey));
@@ -66,6 +71,7 @@ public sealed class SavePointTests : HolderReset
     [InlineData("quit")]
     [InlineData("focus lost")]
     [InlineData("pause")]
+    [InlineData("level changed")]
     public void After_a_save_point_and_a_restart_every_level_looks_as_before(string occasion)
     {
         using var folder = new TempFolder();
@@ -85,7 +91,7 @@ public sealed class SavePointTests : HolderReset
             pickedUp.ActivePerkPlace = "PerkPlace (1)";
             pickedUp.IsActivePerkShown = 1;
             pickedUp.IsActivePerkAvailable = 0;
-            Notify(occasion);
+            Notify(occasion, first);
         }
 
         // A restart: nothing of the first run but the settings folder.
@@ -137,10 +143,16 @@ public sealed class SavePointTests : HolderReset
         return (number, level.ColorScheme.Name, level.BackgroundMaterial!.Name, rotation);
     }
 
-    private static void Notify(string occasion)
+    private static void Notify(string occasion, TestWorld world)
     {
         switch (occasion)
         {
+            case "level changed":
+                EventManager.OnLevelChanged!.Invoke(LevelAssets.Make(1), 2, false);
+                break;
+            case "match finished":
+                EventManager.OnMatchFinished!.Invoke(world.Add<ClockMode>("Match"), Result.Lose);
+                break;
             case "quit":
                 ApplicationLifecycle.NotifyQuit();
                 break;

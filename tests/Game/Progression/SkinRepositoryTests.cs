@@ -94,6 +94,25 @@ public sealed class SkinRepositoryTests : HolderReset
     }
 
     [Fact]
+    public void An_unlocked_skin_is_saved_at_once_so_a_crash_cannot_take_it_back()
+    {
+        using var folder = new TempFolder();
+        using (var settings = new StoredSettings(folder.Path))
+        {
+            world.Host.Settings = settings;
+            var repository = SkinAssets.AddRepository(world.Scene);
+            var pirate = repository.FindSkin("Pirate")!;
+            pirate.AvailableInShop = true;
+            repository.AddOrUpdateSkin(pirate);
+        }
+
+        using var reopened = new StoredSettings(folder.Path);
+        Assert.Equal(
+            """{"Skins":[{"Name":"Pirate","ForAds":false,"AvailableInShop":true}]}""",
+            reopened.GetString(SkinRepository.SkinsDataKey));
+    }
+
+    [Fact]
     public void Records_of_skins_the_catalogue_lacks_are_kept_and_written_back()
     {
         const string stored = """{"Skins":[{"Name":"Retired","ForAds":true,"AvailableInShop":true}]}""";
