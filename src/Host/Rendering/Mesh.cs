@@ -45,7 +45,11 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>Vertex indices, three per triangle, counter-clockwise seen from the front.</summary>
+    /// <summary>
+    /// Vertex indices, three per triangle, clockwise seen from the front (a field-of-view fan whose
+    /// angles decrease runs clockwise seen from above and faces up). The window draws these meshes
+    /// from both sides, so the order only matters for outlines.
+    /// </summary>
     public int[] Triangles
     {
         get => triangles;
@@ -59,7 +63,13 @@ public sealed class Mesh
     public static Mesh FromPrimitive(PrimitiveShape shape) => new(shape.ToString())
     {
         Primitive = shape,
-        Bounds = new Bounds(Vector3.Zero, shape == PrimitiveShape.Plane ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(0.5f)),
+        Bounds = shape switch
+        {
+            PrimitiveShape.Plane => new Bounds(Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
+            PrimitiveShape.Capsule or PrimitiveShape.Cylinder => new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
+            PrimitiveShape.Cone => new Bounds(new Vector3(0f, -0.5f, 0f), new Vector3(0.5f)),
+            _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+        },
     };
 
     public void Clear()

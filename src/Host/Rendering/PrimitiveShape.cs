@@ -1,6 +1,10 @@
 namespace Peekaboo.Host.Rendering;
 
-/// <summary>Shapes the renderer builds itself, in unit size around the origin (a 1 x 1 x 1 box, a sphere of diameter 1, ...).</summary>
+/// <summary>
+/// Shapes the renderer builds itself around the origin: a 1 x 1 x 1 box, a sphere of diameter 1,
+/// an upright capsule and cylinder 1 wide and 2 tall (the capsule collider's default size), a 1 x 1
+/// plane and a cone 1 wide and 1 tall.
+/// </summary>
 public enum PrimitiveShape
 {
     None = 0,
@@ -12,6 +16,6 @@ public enum PrimitiveShape
     /// <summary>A flat square in the x-z plane facing up.</summary>
     Plane = 5,
 
-    /// <summary>A flat cone with its tip at the origin pointing up (the speech mark's tail, effects).</summary>
+    /// <summary>A cone with its tip at the origin pointing up and its base 1 below (the speech mark's tail, effects).</summary>
     Cone = 6,
 }
