@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Raylib_cs;
@@ -15,7 +16,6 @@ public sealed class GameWindow
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    private static readonly Color Background = new(122, 196, 255, 255);
     private readonly GameHost host;
     private readonly FrameTimeReadout readout = new();
 
@@ -36,9 +36,21 @@ public sealed class GameWindow
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("Window", e.Message);
+            Raylib.CloseWindow();
+            return 1;
+        }
+
         var exitCode = 0;
         var frame = 0;
-        host.Draw = () => exitCode = Draw(++frame == frames ? screenshotPath : null);
+        host.Draw = () => exitCode = Draw(renderer, ++frame == frames ? screenshotPath : null);
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -58,16 +70,17 @@ public sealed class GameWindow
         finally
         {
             host.Draw = null;
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
 
         return exitCode;
     }
 
-    private int Draw(string? screenshotPath)
+    private int Draw(SceneRenderer renderer, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
+        renderer.Draw(host.Scene);
         readout.Update(host.Time.UnscaledDeltaTime);
         var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
         var size = Math.Max(12, (int)(22 * scale));

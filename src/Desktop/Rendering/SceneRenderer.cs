@@ -1,0 +1,127 @@
+using Peekaboo.Host.Core;
+using Raylib_cs;
+using Color = Peekaboo.Host.Mathematics.Color;
+using HostCamera = Peekaboo.Host.Rendering.Camera;
+
+namespace Peekaboo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's render model through its first live, enabled camera: the sky, opaque meshes
+/// with soft light and fog, figure outlines, blob shadows, translucent meshes back to front,
+/// particles and world texts. Call between BeginDrawing and EndDrawing; it leaves raylib's 2D
+/// state as it found it, so the interface can be drawn on top. Make it after the window opens and
+/// dispose of it before the window closes. Nothing is allocated per frame once the scene is steady.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>The font shipped with the game, relative to the executable.</summary>
+    public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
+
+    /// <summary>Cleared to when the scene has no camera: a daytime blue.</summary>
+    private static readonly Raylib_cs.Color EmptySkyTop = new(96, 170, 238, 255);
+    private static readonly Raylib_cs.Color EmptySkyBottom = new(196, 232, 255, 255);
+
+    private readonly ShaderSet shaders;
+    private readonly MeshLibrary meshes;
+    private readonly FontAtlas font;
+    private readonly RenderQueue queue = new();
+    private readonly MeshPainter meshPainter;
+    private readonly SkyPainter sky;
+    private readonly BlobShadowPainter shadows;
+    private readonly ParticlePainter particles;
+    private readonly WorldTextPainter texts;
+    private bool disposed;
+
+    /// <exception cref="InvalidOperationException">The shaders did not compile: the machine lacks OpenGL 3.3.</exception>
+    public SceneRenderer(string? fontPath = null)
+    {
+        shaders = new ShaderSet();
+        meshes = new MeshLibrary();
+        font = new FontAtlas(fontPath ?? DefaultFontPath);
+        meshPainter = new MeshPainter(shaders);
+        sky = new SkyPainter(shaders, meshes);
+        shadows = new BlobShadowPainter(shaders);
+        particles = new ParticlePainter(shaders);
+        texts = new WorldTextPainter(font);
+    }
+
+    /// <summary>The camera drawn through last frame; none when the scene had no live, enabled camera.</summary>
+    public HostCamera? LastCamera { get; private set; }
+
+    /// <summary>Draws <paramref name="scene"/> over the whole window.</summary>
+    public void Draw(Scene scene)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var camera = queue.FindCamera(scene);
+        LastCamera = camera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(EmptySkyTop);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, EmptySkyTop, EmptySkyBottom);
+            meshes.EndFrame();
+            return;
+        }
+
+        var view = ViewMatrices.From(camera, width / (float)height);
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        queue.Collect(scene, view, meshes);
+        var background = queue.Background;
+        var fog = background != null ? BackgroundColors.Of(background, camera.BackgroundColor).Fog : camera.BackgroundColor;
+        var lighting = SceneLighting.Daylight(fog);
+        shaders.SetFrame(lighting, view.Position, scene.Host.Time.UnscaledTime);
+
+        var previousProjection = Rlgl.GetMatrixProjection();
+        var previousModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        try
+        {
+            if (background != null)
+            {
+                sky.Draw(background, camera.BackgroundColor, view);
+            }
+
+            meshPainter.BeginFrame(fog);
+            meshPainter.DrawInstanced(queue.Instanced);
+            meshPainter.DrawOpaque(queue.Opaque);
+            meshPainter.DrawInstancedOutlines(queue.Instanced);
+            meshPainter.DrawOpaqueOutlines(queue.Opaque);
+            shadows.Draw(queue.Shadows);
+            meshPainter.DrawTranslucent(queue.Translucent);
+            particles.Draw(queue.Particles, view);
+            texts.Draw(queue.Texts, view);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(previousProjection);
+            Rlgl.SetMatrixModelView(previousModelView);
+            meshes.EndFrame();
+        }
+    }
+
+    /// <summary>Unloads every shader, mesh and the font, once.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        font.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)255);
+}

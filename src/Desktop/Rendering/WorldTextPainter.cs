@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Peekaboo.Host.Rendering;
+using Raylib_cs;
+using Color = Peekaboo.Host.Mathematics.Color;
+
+namespace Peekaboo.Desktop.Rendering;
+
+/// <summary>
+/// Texts standing in the world, turned to the eye and centred on their object: a ring of eight
+/// copies in the outline colour under the text itself. Drawn last, tested against depth but not
+/// writing it, so walls hide them and they never hide each other's outlines.
+/// </summary>
+internal sealed class WorldTextPainter
+{
+    /// <summary>Outline thickness as a fraction of the capital height.</summary>
+    private const float OutlineFraction = 0.11f;
+
+    private static readonly Comparison<(WorldText Text, float DistanceSquared)> farFirst =
+        static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
+    private static readonly Vector2[] ring =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly FontAtlas font;
+    private readonly Dictionary<WorldText, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(WorldText Text, float DistanceSquared)> order = new();
+    private readonly List<WorldText> stale = new();
+    private long frame;
+
+    public WorldTextPainter(FontAtlas font) => this.font = font;
+
+    public void Draw(List<WorldText> texts, in ViewMatrices view)
+    {
+        if (++frame % 120 == 0)
+        {
+            Sweep();
+        }
+
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        order.Clear();
+        foreach (var text in texts)
+        {
+            order.Add((text, Vector3.DistanceSquared(text.Transform.Position, view.Position)));
+        }
+
+        CollectionsMarshal.AsSpan(order).Sort(farFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (text, _) in order)
+        {
+            var layout = LayoutOf(text);
+            var scale = text.Size / font.CapHeight;
+            var right = view.Right * scale;
+            var down = -view.Up * scale;
+
+            // The anchor sits in the middle of the block, halfway up the capitals.
+            var origin = text.Transform.Position - (down * (font.CapTop + (layout.Height * 0.5f)));
+            if (text.OutlineColor.A > 0f)
+            {
+                var thickness = font.CapHeight * OutlineFraction;
+                foreach (var offset in ring)
+                {
+                    var shifted = origin + (right * (offset.X * thickness)) + (down * (offset.Y * thickness));
+                    Glyphs(layout, shifted, right, down, text.OutlineColor);
+                }
+            }
+
+            Glyphs(layout, origin, right, down, text.Color);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Glyphs(TextLayout layout, Vector3 origin, Vector3 right, Vector3 down, Color color)
+    {
+        Rlgl.Color4f(Unit(color.R), Unit(color.G), Unit(color.B), Unit(color.A));
+        var texture = font.Font.Texture;
+        var padding = font.Font.GlyphPadding;
+        for (var i = 0; i < layout.Count; i++)
+        {
+            var glyph = layout.GlyphAt(i);
+            var rect = font.Rect(glyph);
+            if (rect.Width <= 0f || rect.Height <= 0f)
+            {
+                continue;
+            }
+
+            var info = font.Glyph(glyph);
+            var left = layout.XAt(i) + info.OffsetX - padding;
+            var top = layout.YAt(i) + info.OffsetY - padding;
+            var width = rect.Width + (2 * padding);
+            var height = rect.Height + (2 * padding);
+            var u0 = (rect.X - padding) / texture.Width;
+            var v0 = (rect.Y - padding) / texture.Height;
+            var u1 = (rect.X + rect.Width + padding) / texture.Width;
+            var v1 = (rect.Y + rect.Height + padding) / texture.Height;
+            var corner = origin + (right * left) + (down * top);
+            var across = right * width;
+            var downward = down * height;
+            Corner(corner, u0, v0);
+            Corner(corner + downward, u0, v1);
+            Corner(corner + downward + across, u1, v1);
+            Corner(corner + across, u1, v0);
+        }
+    }
+
+    private TextLayout LayoutOf(WorldText text)
+    {
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(text, layout);
+        }
+
+        layout.Update(text.Text, font);
+        return layout;
+    }
+
+    private void Sweep()
+    {
+        foreach (var text in layouts.Keys)
+        {
+            if (text.IsDestroyed)
+            {
+                stale.Add(text);
+            }
+        }
+
+        foreach (var text in stale)
+        {
+            layouts.Remove(text);
+        }
+
+        stale.Clear();
+    }
+
+    /// <summary>raylib turns colour floats into bytes without clamping.</summary>
+    private static float Unit(float value) => Math.Clamp(value, 0f, 1f);
+
+    private static void Corner(Vector3 position, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}
