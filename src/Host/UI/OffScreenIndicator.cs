@@ -58,8 +58,10 @@ public sealed class OffScreenIndicator : Graphic
         var edge = rect.Inflate(-EdgeMargin);
         var center = edge.Center;
         var half = edge.Size * 0.5f;
-        foreach (var target in ui.OffScreenTargets)
+        var targets = ui.OffScreenTargets;
+        for (var i = 0; i < targets.Count; i++)
         {
+            var target = targets[i];
             if (!target.IsAlive() || !target.IsActiveAndEnabled)
             {
                 continue;

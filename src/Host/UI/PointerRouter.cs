@@ -250,8 +250,11 @@ public sealed class PointerRouter
 
     private static bool IsPointerTarget(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        // Indexed: walking the list through its interface would allocate an enumerator each time.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled)
             {
                 return true;
@@ -273,8 +276,11 @@ public sealed class PointerRouter
                 return null;
             }
 
-            foreach (var component in obj.Components)
+            // Indexed: walking the list through its interface would allocate an enumerator each time.
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is T && component.IsActiveAndEnabled && !component.IsDestroyed)
                 {
                     return component;

@@ -70,6 +70,12 @@ public sealed class RectBox : Component
     /// <summary>The nearest rectangle above this one; none at the top of an interface tree.</summary>
     public RectBox? ParentBox => Transform.Parent?.SceneObject.GetComponent<RectBox>();
 
+    /// <summary>
+    /// The rectangle as the last layout left it, without walking up the tree again: for drawing
+    /// right after <see cref="UserInterface.LayoutAll"/>. Use <see cref="Rect"/> anywhere else.
+    /// </summary>
+    public UiRect LaidOutRect => LocalRect;
+
     internal UiRect LocalRect => new(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
 
     /// <summary>Pins this rectangle by its pivot at <paramref name="anchor"/> of the parent, with a fixed size.</summary>
@@ -170,8 +176,11 @@ public sealed class RectBox : Component
     /// <summary>Lets the first enabled layout group on this object place the children, and resizes this rectangle when the group fits it to them.</summary>
     internal void ArrangeChildren()
     {
-        foreach (var component in SceneObject.Components)
+        // Indexed: walking the list through its interface would allocate an enumerator each time.
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ILayoutGroup group && component.Enabled && !component.IsDestroyed)
             {
                 if (group.Arrange(this))

@@ -4,9 +4,9 @@ using Peekaboo.Host.Mathematics;
 namespace Peekaboo.Host.UI;
 
 /// <summary>
-/// A text in its rectangle: the value, the font size (interface units from baseline to baseline
-/// at a line spacing of 1), where it sits, whether it wraps and whether it shrinks to fit. Texts
-/// do not take the pointer unless asked, so that a label never blocks its own button.
+/// A text in its rectangle: the value, the font size (the font's em size in interface units; the
+/// font sets the distance between lines), where it sits, whether it wraps and whether it shrinks
+/// to fit. Texts do not take the pointer unless asked, so that a label never blocks its own button.
 /// </summary>
 public sealed class Text : Graphic
 {

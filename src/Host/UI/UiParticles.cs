@@ -23,7 +23,7 @@ public sealed class UiParticles : Graphic
 
     /// <summary>Full size of each sparkle in interface units, between these two.</summary>
     [Authored]
-    public Vector2 SizeRange = new(18f, 40f);
+    public Vector2 SizeRange = new(28f, 56f);
 
     /// <summary>Drift speed in interface units per second, at most.</summary>
     [Authored]

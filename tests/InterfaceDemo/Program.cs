@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Peekaboo.Desktop;
+using Peekaboo.Desktop.Interface;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.UI;
+using Raylib_cs;
+
+namespace Peekaboo.InterfaceDemo;
+
+/// <summary>
+/// Opens a window on the demo screen with a held button, a focused text input, a steered stick,
+/// a scrolled list and an off-screen arrow; writes a screenshot after the given number of frames
+/// and prints the bytes allocated per frame over the second half of the run.
+/// Usage: InterfaceDemo SCREENSHOT.png FRAMES.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 2)
+        {
+            Console.Error.WriteLine("usage: InterfaceDemo SCREENSHOT.png FRAMES (at least 2)");
+            return 64;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Peekaboo interface demo");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("the window could not be opened");
+            return 1;
+        }
+
+        try
+        {
+            return Run(args[0], frames);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Run(string screenshot, int frames)
+    {
+        var host = new GameHost(7);
+        var ui = host.UserInterface;
+        ui.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var pass = new InterfacePass(ui);
+        var screen = new DemoScreen(host);
+        var frame = 0;
+        var written = true;
+        host.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(92, 178, 250, 255), new Color(200, 236, 255, 255));
+            pass.Draw();
+            if (frame == frames)
+            {
+                written = Screenshot.Write(screenshot);
+            }
+
+            Raylib.EndDrawing();
+        };
+
+        host.RunFrame(1f / 60f);
+        ui.SetSteeringKeys(left: false, right: true, down: false, up: true);
+        screen.List.VerticalNormalizedPosition = 0.6f;
+        screen.Input.Focus();
+        ui.Pointer.Down(0, Center(screen.HideButton.GetComponent<RectBox>()!));
+
+        var half = frames / 2;
+        long before = 0;
+        long after = 0;
+        for (frame = 2; frame <= frames; frame++)
+        {
+            if (frame == half)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (frame == frames)
+            {
+                after = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            host.RunFrame(1f / 60f);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady allocation: {after - before} bytes over {frames - half} frames"));
+        return written ? 0 : 2;
+    }
+
+    private static Vector2 Center(RectBox box)
+    {
+        var canvas = box.GetComponentInParent<Canvas>()!;
+        return canvas.TryGetMapping(box, out var mapping) && mapping.TryToScreen(box.Rect.Center, out var pixel) ? pixel : Vector2.Zero;
+    }
+}
