@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
@@ -48,9 +49,11 @@ public sealed class GameWindow
             return 1;
         }
 
+        var interfacePass = new InterfacePass(host.UserInterface);
+        host.ReadInput = new InterfaceInput(host).Read;
         var exitCode = 0;
         var frame = 0;
-        host.Draw = () => exitCode = Draw(renderer, ++frame == frames ? screenshotPath : null);
+        host.Draw = () => exitCode = Draw(renderer, interfacePass, ++frame == frames ? screenshotPath : null);
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -70,6 +73,8 @@ public sealed class GameWindow
         finally
         {
             host.Draw = null;
+            host.ReadInput = null;
+            interfacePass.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -77,10 +82,11 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private int Draw(SceneRenderer renderer, string? screenshotPath)
+    private int Draw(SceneRenderer renderer, InterfacePass interfacePass, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene);
+        interfacePass.Draw();
         readout.Update(host.Time.UnscaledDeltaTime);
         var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
         var size = Math.Max(12, (int)(22 * scale));
