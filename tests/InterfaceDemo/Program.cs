@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Peekaboo.Desktop;
@@ -11,7 +12,7 @@ namespace Peekaboo.InterfaceDemo;
 /// <summary>
 /// Opens a window on the demo screen with a held button, a focused text input, a steered stick,
 /// a scrolled list and an off-screen arrow; writes a screenshot after the given number of frames
-/// and prints the bytes allocated per frame over the second half of the run.
+/// and prints the bytes allocated and the interface pass's time over the second half of the run.
 /// Usage: InterfaceDemo SCREENSHOT.png FRAMES.
 /// </summary>
 public static class Program
@@ -52,11 +53,19 @@ public static class Program
         var screen = new DemoScreen(host);
         var frame = 0;
         var written = true;
+        var half = frames / 2;
+        long drawTicks = 0;
         host.Draw = () =>
         {
             Raylib.BeginDrawing();
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(92, 178, 250, 255), new Color(200, 236, 255, 255));
+            var started = Stopwatch.GetTimestamp();
             pass.Draw();
+            if (frame >= half && frame < frames)
+            {
+                drawTicks += Stopwatch.GetTimestamp() - started;
+            }
+
             if (frame == frames)
             {
                 written = Screenshot.Write(screenshot);
@@ -71,7 +80,6 @@ public static class Program
         screen.Input.Focus();
         ui.Pointer.Down(0, Center(screen.HideButton.GetComponent<RectBox>()!));
 
-        var half = frames / 2;
         long before = 0;
         long after = 0;
         for (frame = 2; frame <= frames; frame++)
@@ -90,6 +98,8 @@ public static class Program
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady allocation: {after - before} bytes over {frames - half} frames"));
+        var milliseconds = drawTicks * 1000.0 / Stopwatch.Frequency / (frames - half);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interface pass: {milliseconds:0.000} ms of CPU per frame (buffer swap not included)"));
         return written ? 0 : 2;
     }
 

@@ -113,20 +113,7 @@ internal sealed class ShapePainter
             return;
         }
 
-        Rlgl.CheckRenderBatchLimit(count * 3);
-        Rlgl.SetTexture(textured ? texture : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        var bytes = PaintColor.ToBytes(color);
-        Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
-        for (var i = 0; i + 1 < count; i++)
-        {
-            Vertex(hub, center, rect, uv, textured);
-            Vertex(pixels[i], local[i], rect, uv, textured);
-            Vertex(pixels[i + 1], local[i + 1], rect, uv, textured);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Fan(hub, center, rect, uv, textured, closed: false, textured ? texture : Rlgl.GetTextureIdDefault(), color);
     }
 
     /// <summary>A four-pointed sparkle star of <paramref name="size"/> units across, turned by <paramref name="rotationDegrees"/>.</summary>
@@ -146,26 +133,10 @@ internal sealed class ShapePainter
             Add(center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
         }
 
-        if (!Project(mapping))
+        if (Project(mapping))
         {
-            return;
+            Fan(hub, center, default, default, textured: false, closed: true, Rlgl.GetTextureIdDefault(), color);
         }
-
-        var bytes = PaintColor.ToBytes(color);
-        Rlgl.CheckRenderBatchLimit(count * 3);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
-        for (var i = 0; i < count; i++)
-        {
-            var next = pixels[(i + 1) % count];
-            Rlgl.Vertex2f(hub.X, hub.Y);
-            Rlgl.Vertex2f(pixels[i].X, pixels[i].Y);
-            Rlgl.Vertex2f(next.X, next.Y);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Corner arcs with as many segments as their size on screen needs.</summary>
@@ -208,7 +179,7 @@ internal sealed class ShapePainter
     private static int Segments(in ScreenMapping mapping, Vector2 at, float radius)
     {
         var pixelsRadius = radius * mapping.PixelsPerUnit(at);
-        return Math.Clamp((int)MathF.Ceiling(pixelsRadius / 2.5f), 2, 24);
+        return Math.Clamp((int)MathF.Ceiling(pixelsRadius / 4f), 2, 12);
     }
 
     private void Add(Vector2 point)
@@ -249,31 +220,34 @@ internal sealed class ShapePainter
         return count >= 3;
     }
 
+    /// <summary>
+    /// Everything is drawn as quads, like the glyphs, so that a whole pass stays one kind of draw:
+    /// rlgl splits a quad (a, b, c, d) into (a, b, c) and (a, c, d), so a fan from one corner
+    /// covers two triangles per quad.
+    /// </summary>
     private void FillConvex(in ScreenMapping mapping, UiRect rect, HostColor color, uint texture, UvRect uv, bool textured)
     {
         var centroid = Vector2.Zero;
-        var localCentroid = Vector2.Zero;
         for (var i = 0; i < count; i++)
         {
             centroid += pixels[i];
-            localCentroid += local[i];
         }
 
         centroid /= count;
-        localCentroid /= count;
         var bytes = PaintColor.ToBytes(color);
         BuildRim(centroid);
 
-        Rlgl.CheckRenderBatchLimit(count * 9);
+        Rlgl.CheckRenderBatchLimit(count * 6 + 8);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
-        for (var i = 0; i < count; i++)
+        for (var i = 1; i + 1 < count; i += 2)
         {
-            var next = (i + 1) % count;
-            Vertex(centroid, localCentroid, rect, uv, textured);
+            var last = Math.Min(i + 2, count - 1);
+            Vertex(pixels[0], local[0], rect, uv, textured);
             Vertex(pixels[i], local[i], rect, uv, textured);
-            Vertex(pixels[next], local[next], rect, uv, textured);
+            Vertex(pixels[i + 1], local[i + 1], rect, uv, textured);
+            Vertex(pixels[last], local[last], rect, uv, textured);
         }
 
         // The rim fades from the shape's colour at its edge to clear one pixel out.
@@ -285,12 +259,30 @@ internal sealed class ShapePainter
             Vertex(pixels[next], local[next], rect, uv, textured);
             Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, 0);
             Vertex(rim[next], local[next], rect, uv, textured);
-
-            Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
-            Vertex(pixels[i], local[i], rect, uv, textured);
-            Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, 0);
-            Vertex(rim[next], local[next], rect, uv, textured);
             Vertex(rim[i], local[i], rect, uv, textured);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Quads fanning from <paramref name="hub"/> over the outline from point 0 to the last, closed back to point 0 when <paramref name="closed"/>.</summary>
+    private void Fan(Vector2 hub, Vector2 hubLocal, UiRect rect, UvRect uv, bool textured, bool closed, uint texture, HostColor color)
+    {
+        var bytes = PaintColor.ToBytes(color);
+        var edges = closed ? count : count - 1;
+        Rlgl.CheckRenderBatchLimit(edges * 2 + 8);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
+        for (var i = 0; i < edges; i += 2)
+        {
+            var b = (i + 1) % count;
+            var c = i + 2 <= edges ? (i + 2) % count : b;
+            Vertex(hub, hubLocal, rect, uv, textured);
+            Vertex(pixels[i], local[i], rect, uv, textured);
+            Vertex(pixels[b], local[b], rect, uv, textured);
+            Vertex(pixels[c], local[c], rect, uv, textured);
         }
 
         Rlgl.End();
