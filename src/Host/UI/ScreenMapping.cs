@@ -87,6 +87,12 @@ public readonly struct ScreenMapping
         }
 
         var t = a.Z / across;
+        if (Perspective && t < 0f)
+        {
+            // The plane is met behind the camera: nothing of it is under the pixel.
+            return false;
+        }
+
         var hit = a + ((b - a) * t);
         local = new Vector2(hit.X, hit.Y);
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
