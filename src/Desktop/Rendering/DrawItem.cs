@@ -29,4 +29,7 @@ internal struct DrawItem
 
     /// <summary>Squared distance from the eye to the middle of the mesh, for drawing translucency back to front.</summary>
     public float DistanceSquared;
+
+    /// <summary>Order of gathering, so that equal distances keep one order from frame to frame (no flicker).</summary>
+    public int Sequence;
 }

@@ -78,7 +78,7 @@ internal sealed class MeshLibrary : IDisposable
 
         foreach (var mesh in expired)
         {
-            codeMeshes[mesh].Gpu?.Dispose();
+            codeMeshes[mesh].Dispose();
             codeMeshes.Remove(mesh);
         }
 
@@ -99,29 +99,46 @@ internal sealed class MeshLibrary : IDisposable
 
         foreach (var entry in codeMeshes.Values)
         {
-            entry.Gpu?.Dispose();
+            entry.Dispose();
         }
 
         codeMeshes.Clear();
     }
 
+    /// <summary>
+    /// Refills the buffers the previous frame did not draw from: a mesh rebuilt every frame
+    /// alternates between two sets, so an update never waits for the frame still being drawn.
+    /// </summary>
     private void Refill(Entry entry, HostMesh mesh)
     {
         CodeMeshGeometry.Fill(mesh, scratch);
-        if (entry.Gpu != null && entry.Gpu.TryUpdate(scratch))
+        var spare = entry.Gpu == null ? entry.Current : 1 - entry.Current;
+        var target = entry.Buffers[spare];
+        if (target == null || !target.TryUpdate(scratch))
         {
-            return;
+            var capacity = target == null ? 0 : target.Capacity * 2;
+            target?.Dispose();
+            target = scratch.VertexCount == 0 && capacity == 0 ? null : GpuMesh.UploadDynamic(scratch, capacity);
+            entry.Buffers[spare] = target;
         }
 
-        var capacity = entry.Gpu == null ? 0 : entry.Gpu.Capacity * 2;
-        entry.Gpu?.Dispose();
-        entry.Gpu = scratch.VertexCount == 0 && capacity == 0 ? null : GpuMesh.UploadDynamic(scratch, capacity);
+        entry.Current = spare;
     }
 
     private sealed class Entry
     {
-        public GpuMesh? Gpu;
+        public readonly GpuMesh?[] Buffers = new GpuMesh?[2];
+        public int Current;
         public int Version = -1;
         public long LastFrame;
+
+        /// <summary>The buffers holding the mesh's latest version.</summary>
+        public GpuMesh? Gpu => Buffers[Current];
+
+        public void Dispose()
+        {
+            Buffers[0]?.Dispose();
+            Buffers[1]?.Dispose();
+        }
     }
 }

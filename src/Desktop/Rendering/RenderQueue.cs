@@ -36,7 +36,13 @@ internal sealed class RenderQueue
     private static readonly Comparison<DrawItem> backToFront = static (a, b) =>
     {
         var order = a.Material.RenderOrder.CompareTo(b.Material.RenderOrder);
-        return order != 0 ? order : b.DistanceSquared.CompareTo(a.DistanceSquared);
+        if (order != 0)
+        {
+            return order;
+        }
+
+        var distance = b.DistanceSquared.CompareTo(a.DistanceSquared);
+        return distance != 0 ? distance : a.Sequence.CompareTo(b.Sequence);
     };
 
     private readonly List<Renderer> found = new();
@@ -180,6 +186,7 @@ internal sealed class RenderQueue
             item.EyeLift = flat ? DecalLift : 0f;
             if (translucent)
             {
+                item.Sequence = Translucent.Count;
                 Translucent.Add(item);
             }
             else if (material.Shading == MaterialShading.Lit && !item.TwoSided)
