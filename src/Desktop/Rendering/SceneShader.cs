@@ -69,6 +69,13 @@ internal sealed class SceneShader : IDisposable
         Program.Set(twoSided, 0);
     }
 
+    /// <summary>Replaces the frame's fog distances (start, full) and strength for this shader.</summary>
+    public void SetFog(Vector2 range, float density)
+    {
+        Program.Set(fogRange, range);
+        Program.Set(fogDensity, density);
+    }
+
     public void SetBaseColor(Color color) => Program.Set(baseColor, color);
 
     public void SetTwoSided(bool value) => Program.Set(twoSided, value ? 1 : 0);

@@ -62,6 +62,8 @@ internal sealed class ShaderSet : IDisposable
         {
             shader.SetFrame(lighting, eye, seconds);
         }
+
+        Background.SetFog(lighting.SceneryFogRange, 1f);
     }
 
     public void Dispose()
