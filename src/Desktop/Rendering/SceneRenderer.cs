@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
             shadows.Draw(queue.Shadows);
             meshPainter.DrawTranslucent(queue.Translucent);
             particles.Draw(queue.Particles, view);
-            texts.Draw(queue.Texts, view);
+            texts.Draw(queue.Texts, view, height);
         }
         finally
         {

@@ -68,6 +68,13 @@ internal readonly struct ViewMatrices
         return new ViewMatrices(position, rotation, view, projection, near, far);
     }
 
+    /// <summary>How many pixels of a viewport <paramref name="screenHeight"/> tall one world unit spans at <paramref name="world"/>, facing the eye.</summary>
+    public float PixelsPerUnit(Vector3 world, int screenHeight)
+    {
+        var depth = MathF.Max(Vector3.Dot(world - Position, Forward), Near);
+        return Projection.M22 * screenHeight * 0.5f / depth;
+    }
+
     /// <summary>Normalised device coordinates of a world point (x right, y up, z from -1 at the near plane to 1 at the far one).</summary>
     public Vector3 ToNdc(Vector3 world)
     {

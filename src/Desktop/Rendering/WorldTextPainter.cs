@@ -16,6 +16,9 @@ internal sealed class WorldTextPainter
     /// <summary>Outline thickness as a fraction of the capital height.</summary>
     private const float OutlineFraction = 0.11f;
 
+    /// <summary>Capitals are never drawn shorter than this many pixels, so labels stay readable in a small window.</summary>
+    private const float MinimumCapPixels = 11f;
+
     private static readonly Comparison<(WorldText Text, float DistanceSquared)> farFirst =
         static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
@@ -33,7 +36,8 @@ internal sealed class WorldTextPainter
 
     public WorldTextPainter(FontAtlas font) => this.font = font;
 
-    public void Draw(List<WorldText> texts, in ViewMatrices view)
+    /// <summary>Draws <paramref name="texts"/> for a viewport <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Draw(List<WorldText> texts, in ViewMatrices view, int screenHeight)
     {
         if (++frame % 120 == 0)
         {
@@ -60,12 +64,14 @@ internal sealed class WorldTextPainter
         foreach (var (text, _) in order)
         {
             var layout = LayoutOf(text);
-            var scale = text.Size / font.CapHeight;
+            var anchor = text.Transform.Position;
+            var size = MathF.Max(text.Size, MinimumCapPixels / view.PixelsPerUnit(anchor, screenHeight));
+            var scale = size / font.CapHeight;
             var right = view.Right * scale;
             var down = -view.Up * scale;
 
             // The anchor sits in the middle of the block, halfway up the capitals.
-            var origin = text.Transform.Position - (down * (font.CapTop + (layout.Height * 0.5f)));
+            var origin = anchor - (down * (font.CapTop + (layout.Height * 0.5f)));
             if (text.OutlineColor.A > 0f)
             {
                 var thickness = font.CapHeight * OutlineFraction;

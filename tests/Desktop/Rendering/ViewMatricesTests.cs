@@ -50,6 +50,17 @@ public class ViewMatricesTests
     }
 
     [Fact]
+    public void A_unit_seen_face_on_spans_the_pixels_it_covers_on_screen()
+    {
+        var camera = CameraAt(new Vector3(0f, 2f, -10f), Vector3.Zero);
+        var view = ViewMatrices.From(camera, Aspect);
+        var point = new Vector3(0f, 2f, 0f);
+        var top = camera.WorldToScreenPoint(point + (Vector3.UnitY * 0.5f), 540f, 960f).Y;
+        var bottom = camera.WorldToScreenPoint(point - (Vector3.UnitY * 0.5f), 540f, 960f).Y;
+        Assert.Equal(bottom - top, view.PixelsPerUnit(point, 960), 2);
+    }
+
+    [Fact]
     public void A_triangle_seen_counter_clockwise_is_counter_clockwise_on_screen()
     {
         // Looking down at the floor from above, +x to the right and +z up the screen: the turn
