@@ -14,6 +14,9 @@ internal sealed class DemoScreen
     public static readonly Color Navy = Color.FromBytes(28, 44, 92);
     public static readonly Color Gold = Color.FromBytes(255, 206, 48);
 
+    /// <summary>The picture every shop card shows: twice as wide as high, so it is letterboxed in its square.</summary>
+    public const string SkinPicture = "Skins/Demo";
+
     private readonly Scene scene;
 
     public DemoScreen(GameHost host)
@@ -127,6 +130,9 @@ internal sealed class DemoScreen
             var card = Rounded($"skin {i}", content, new Vector2(0.5f), Vector2.Zero, Vector2.One, colors[i % colors.Length], 36f);
             card.ShadowOffset = new Vector2(0f, -8f);
             card.SceneObject.AddComponent<Button>();
+            var picture = Rounded("picture", card.Box, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(180f, 180f), Color.White, 12f);
+            picture.Sprite = SkinPicture;
+            picture.PreserveAspect = true;
             var tag = Rounded("price", card.Box, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(200f, 64f), Color.White.WithAlpha(0.9f), 32f);
             Label(tag.Box, i == 0 ? "OWNED" : $"{i * 250}", 40f, Navy);
         }

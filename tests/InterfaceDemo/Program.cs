@@ -50,6 +50,10 @@ public static class Program
         var ui = host.UserInterface;
         ui.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var pass = new InterfacePass(ui);
+        var checker = Raylib.GenImageChecked(64, 32, 16, 16, new Color(28, 44, 92, 255), new Color(255, 255, 255, 255));
+        var picture = Raylib.LoadTextureFromImage(checker);
+        Raylib.UnloadImage(checker);
+        pass.Textures.Register(DemoScreen.SkinPicture, picture);
         var screen = new DemoScreen(host);
         var frame = 0;
         var written = true;
@@ -97,6 +101,7 @@ public static class Program
             host.RunFrame(1f / 60f);
         }
 
+        Raylib.UnloadTexture(picture);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady allocation: {after - before} bytes over {frames - half} frames"));
         var milliseconds = drawTicks * 1000.0 / Stopwatch.Frequency / (frames - half);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interface pass: {milliseconds:0.000} ms of CPU per frame (buffer swap not included)"));

@@ -57,7 +57,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Graphic? Graphic => TargetGraphic.IsAlive() ? TargetGraphic : GetComponent<Graphic>();
 
     /// <summary>Held down by a pointer that is over it now.</summary>
-    public bool IsPressed => pressing is { IsPressed: true } && interactable && pressing.IsOver(GetComponent<RectBox>() ?? SceneObject.AddComponent<RectBox>());
+    public bool IsPressed => pressing is { IsPressed: true } && interactable && GetComponent<RectBox>() is { } box && pressing.IsOver(box);
 
     /// <summary>The tint of this moment: disabled, pressed or normal.</summary>
     public Color CurrentTint => !interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;

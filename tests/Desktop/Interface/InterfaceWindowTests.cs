@@ -36,6 +36,12 @@ public class InterfaceWindowTests
             var rim = pixels[122, 231];
             Assert.True(rim.R > 240 && rim.G > 235 && rim.B > 220, $"shop rim above the viewport at (122, 231) is {rim}");
 
+            // A registered picture, twice as wide as high, is letterboxed in its square: checks in the
+            // middle of the card, the card's own lilac above them.
+            Assert.True(Count(pixels, 80, 365, 165, 405, c => c.R < 60 && c.G < 70 && c.B is > 70 and < 120) > 300, "no skin picture on the card");
+            var above = pixels[122, 345];
+            Assert.True(above.R is > 180 and < 220 && above.B > 235, $"card above its letterboxed picture at (122, 345) is {above}");
+
             // The stick's handle is pushed up and to the right by the steering keys.
             var handle = pixels[323, 812];
             Assert.True(handle.R > 235 && handle.G > 235 && handle.B > 235, $"stick handle at (323, 812) is {handle}");
