@@ -13,21 +13,24 @@ namespace Peekaboo.InterfaceDemo;
 /// Opens a window on the demo screen with a held button, a focused text input, a steered stick,
 /// a scrolled list and an off-screen arrow; writes a screenshot after the given number of frames
 /// and prints the bytes allocated and the interface pass's time over the second half of the run.
-/// Usage: InterfaceDemo SCREENSHOT.png FRAMES.
+/// Usage: InterfaceDemo SCREENSHOT.png FRAMES [WIDTH HEIGHT].
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 2)
+        var width = 540;
+        var height = 960;
+        if ((args.Length != 2 && args.Length != 4) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 2
+            || (args.Length == 4 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out width) || !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out height) || width < 1 || height < 1)))
         {
-            Console.Error.WriteLine("usage: InterfaceDemo SCREENSHOT.png FRAMES (at least 2)");
+            Console.Error.WriteLine("usage: InterfaceDemo SCREENSHOT.png FRAMES [WIDTH HEIGHT] (at least 2 frames; 540 x 960 by default)");
             return 64;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Peekaboo interface demo");
+        Raylib.InitWindow(width, height, "Peekaboo interface demo");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("the window could not be opened");
