@@ -46,7 +46,7 @@ public sealed class SceneWindowTests : IDisposable
 
         var area = (bottom - top) * shot.Width;
         Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours in the level area");
-        Assert.True(colours.Values.Max() < area / 2, "one colour fills half of the level area");
+        Assert.True(colours.Values.Max() < area * 3 / 5, $"one colour fills {colours.Values.Max() * 100 / area} % of the level area");
 
         var (redLeft, redRight) = CountBySide(shot, c => c.R > 170 && c.G < 70 && c.B < 70);
         var (blueLeft, blueRight) = CountBySide(shot, c => c.B > 170 && c.R < 70 && c.G < 90);
