@@ -1,7 +1,10 @@
+using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Routines;
+using Project.Development.BotScripts;
+using Project.Development.BotScripts.States;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.Events;
@@ -24,6 +27,12 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>Seconds the seeking player's camera takes to swing back to its usual view when the seek phase starts.</summary>
     public const float SeekViewMoveTime = 1f;
+
+    /// <summary>Seconds the seeking player's camera takes to rise into its hide-phase view.</summary>
+    public const float HideViewMoveTime = 1f;
+
+    /// <summary>Where the camera looks from, relative to a seeking player's figure, through the hide phase: high above and a little behind, in units.</summary>
+    public static readonly Vector3 HideViewOffset = new(0f, 7.3f, -1.7f);
 
     /// <summary>The seeker's figure runs its run clip this much faster.</summary>
     public const float SeekerRunAnimSpeedMultiplier = 1.5f;
@@ -240,11 +249,37 @@ public sealed class HideAndSeekGameMode : GameMode
 
     private IEnumerator<Wait> MatchProcess()
     {
+        var playerHider = PlayerHider();
+        if (PlayerRole() == Role.Seeker)
+        {
+            // Replaces the short move the menu starts with the match: the seeking player waits out the hide phase in this view.
+            if (Scene.FindObjectOfType<CameraController>() is { } camera && CameraRepository.Instance is { } defaults)
+            {
+                camera.LerpCamera(Rotations.Euler(defaults.Rotation), HideViewOffset, HideViewMoveTime, 0f);
+            }
+        }
+        else if (Seeker?.GetComponent<BotController>() is { } seekerBot)
+        {
+            var seek = new SeekState { Player = playerHider };
+            seekerBot.MovingState = seek;
+            seek.Enter(seekerBot);
+        }
+
         foreach (var hider in Hiders)
         {
             if (hider.IsAlive() && hider.GetComponent<Character>() is { } character)
             {
                 character.MovementController.CanMove = true;
+            }
+
+            if (hider.IsAlive() && hider.GetComponent<BotController>() is { } bot)
+            {
+                // The state's references are filled after Enter: it must not rely on them there.
+                var hide = new HardHideState();
+                bot.MovingState = hide;
+                hide.Enter(bot);
+                hide.Seeker = Seeker;
+                hide.PlayerHider = playerHider;
             }
         }
 

@@ -65,6 +65,15 @@ internal sealed class BotArena
         return bot;
     }
 
+    /// <summary>A seeker that stands still at <paramref name="at"/>, facing <paramref name="facing"/>, with the effects that make it translucent.</summary>
+    public Seeker Seeker(Vector3 at, bool player, Vector3? facing = null)
+    {
+        var figure = Figure(player ? "Player" : string.Empty, at, facing).SceneObject;
+        figure.AddComponent<Effects>();
+        figure.AddComponent<InvisibilityComponent>();
+        return figure.AddComponent<Seeker>();
+    }
+
     /// <summary>The player's hider, standing still at <paramref name="at"/>, facing <paramref name="facing"/>.</summary>
     public Hider PlayerHider(Vector3 at, Vector3? facing = null) =>
         Figure("Player", at, facing).SceneObject.AddComponent<Hider>();

@@ -3,6 +3,7 @@ using Peekaboo.Host.Mathematics;
 using Peekaboo.Tests.Support;
 using Project.Development.BotScripts;
 using Project.Development.BotScripts.States;
+using Project.Development.ModeScripts;
 
 namespace Peekaboo.Tests.Game.Bots;
 
@@ -112,33 +113,48 @@ public sealed class BotControllerTests : HolderReset
     }
 
     [Fact]
-    public void A_bot_disabled_in_a_cage_resumes_its_state_where_it_left_off()
+    public void The_easy_hide_state_walks_to_its_hiding_place_and_follows_it_when_it_moves()
     {
-        arena.SetLevel(1);
-        arena.Difficulty(Tables.Make());
-        var player = arena.PlayerHider(new Vector3(-9f, 0f, 9f));
+        var place = arena.Scene.CreateObject("hiding place").Transform;
+        place.Position = Goal;
         var bot = arena.Bot(Start);
-        var state = BotArena.Give(bot, new SeekState { Player = player });
+        BotArena.Give(bot, new EasyHideState { HidePlace = place });
+
+        arena.World.StepSeconds(2f);
+        Assert.InRange(BotArena.Flat(bot.Transform.Position, Goal), 0f, BotController.AgentStoppingDistance);
+
+        place.Position = new Vector3(4f, 0f, -3f);
+        arena.World.StepSeconds(2f);
+        Assert.InRange(BotArena.Flat(bot.Transform.Position, place.Position), 0f, BotController.AgentStoppingDistance);
+    }
+
+    [Fact]
+    public void A_caged_bot_resumes_its_state_where_it_left_off_when_released()
+    {
+        arena.SetLevel(8);
+        var seeker = arena.Seeker(new Vector3(-9f, 0f, 9f), player: true);
+        var bot = arena.Bot(Start);
+        var hider = bot.SceneObject.AddComponent<Hider>();
+        var state = BotArena.Give(bot, new HardHideState());
+        state.Seeker = seeker;
         arena.World.StepSeconds(1f);
-        var searched = state.CurrentTimeToAvoidPlayer;
+        var counted = state.CurrentTimeToRunToSeeker;
         var target = state.TargetPos;
 
-        // What the cage does to a caught bot, and undoes on release.
-        bot.Enabled = false;
-        bot.NavAgent!.Enabled = false;
-        bot.Character!.MovementController.Enabled = false;
+        var cage = arena.Scene.Instantiate(CageTemplate.Build(null), bot.Transform.Position, Quaternion.Identity).GetComponent<Cage>()!;
+        cage.Put(seeker, hider);
+        Assert.False(bot.Enabled);
         arena.World.StepSeconds(2f);
-        Assert.Equal(searched, state.CurrentTimeToAvoidPlayer);
+        Assert.Equal(counted, state.CurrentTimeToRunToSeeker);
         Assert.Equal(target, state.TargetPos);
 
-        bot.Enabled = true;
-        bot.NavAgent.Enabled = true;
-        bot.Character.MovementController.Enabled = true;
+        cage.Open(null);
+        arena.Scene.Destroy(cage.SceneObject);
         var released = bot.Transform.Position;
         arena.World.StepSeconds(1f);
 
         Assert.Same(state, bot.MovingState);
-        Assert.InRange(state.CurrentTimeToAvoidPlayer, searched + 0.99f, searched + 1.01f);
+        Assert.InRange(state.CurrentTimeToRunToSeeker, counted + 0.99f, counted + 1.01f);
         Assert.True(BotArena.Flat(released, bot.Transform.Position) > 1f, "the bot walks on after its release");
     }
 }
