@@ -202,6 +202,13 @@ public sealed class MovementController : Component
             OnSlope = false;
         }
 
+        if (AlwaysGrounded && !grounded && rigidbody.Velocity.Y > 0f)
+        {
+            // An always-grounded figure has no gravity of its own to undo a push up from a bump or
+            // a ramp's lip: without this it would keep rising and leave the level for good.
+            rigidbody.Velocity = rigidbody.Velocity with { Y = 0f };
+        }
+
         var wantsToMove = !VectorMath.Approximately(Motion, Vector3.Zero);
         if (IsGrounded && wantsToMove)
         {

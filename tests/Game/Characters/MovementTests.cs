@@ -102,6 +102,20 @@ public sealed class MovementTests : HolderReset
     }
 
     [Fact]
+    public void Always_grounded_in_the_air_does_not_keep_rising_after_a_push()
+    {
+        var movement = Floating();
+        var height = movement.Transform.Position.Y;
+        movement.Motion = Vector3.UnitX;
+        Body(movement).Velocity = new Vector3(0f, 1f, 0f);
+
+        world.Step(50);
+
+        Assert.InRange(movement.Transform.Position.Y, height - 0.001f, height + 0.05f);
+        Assert.InRange(movement.Transform.Position.X, 4f, 5.5f);
+    }
+
+    [Fact]
     public void Without_ground_a_figure_falls_by_its_own_gravity_and_cannot_walk()
     {
         var movement = Floating(alwaysGrounded: false);
