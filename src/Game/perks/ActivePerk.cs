@@ -1,43 +1,135 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Host.Routines;
 
 namespace Project.Development.Perks;
 
-/// <summary>A timed ability on a character's root: its timing state, shared by the three perks.</summary>
+/// <summary>
+/// A timed ability on a character's root, added by <see cref="ActivePerkController"/> at its first
+/// start and reused by later ones. This base owns the timing: <see cref="Activate"/> starts (or
+/// restarts) a run, a step routine adds the frame time to <see cref="CurrentDuration"/> until it
+/// passes <see cref="Duration"/>, and <see cref="Stop"/> ends the run and undoes the perk's effect.
+/// Each kind says only what its effect is.
+/// </summary>
 public abstract class ActivePerk : Component
 {
-    private ActivePerkController? activePerkController;
+    private StepRoutine? run;
 
-    /// <summary>Raised when the perk starts.</summary>
+    /// <summary>Raised when a run starts or restarts.</summary>
     public event Action? PerkActivation;
 
-    /// <summary>Raised when the perk stops.</summary>
+    /// <summary>Raised when a run stops.</summary>
     public event Action? PerkDeactivated;
 
-    public ActivePerkName Name { get; protected set; }
+    public abstract ActivePerkName Name { get; }
 
-    public bool IsActive { get; protected set; }
+    /// <summary>A run is going on.</summary>
+    public bool IsActive { get; private set; }
 
-    /// <summary>Seconds one run lasts; set at each start and may be overwritten by the caller afterwards.</summary>
+    /// <summary>
+    /// Seconds one run lasts (a run ends in the first frame after it has run longer). Set from the
+    /// repository at each start; a value written while the perk runs applies to that run.
+    /// </summary>
     public float Duration { get; set; }
 
-    /// <summary>Seconds run so far; 0 after a stop.</summary>
-    public float CurrentDuration { get; protected set; }
+    /// <summary>Seconds run so far; 0 while idle.</summary>
+    public float CurrentDuration { get; private set; }
 
+    /// <summary>Seconds between runs, from the repository; nothing waits on it yet.</summary>
     public float Cooldown { get; set; }
 
-    public float CurrentCooldown { get; protected set; }
+    /// <summary>Seconds of cool-down left; reset to 0 at each stop and raised by nothing, so a perk is always available.</summary>
+    public float CurrentCooldown { get; private set; }
 
     public bool IsAvailable => CurrentCooldown <= 0f;
 
-    protected ActivePerkController? ActivePerkController => activePerkController;
+    /// <summary>The kind's perk component type; none for a kind that has no perk.</summary>
+    public static Type? GetTypeByName(ActivePerkName name) => name switch
+    {
+        ActivePerkName.Invisibility => typeof(InvisibilityActivePerk),
+        ActivePerkName.Acceleration => typeof(AccelerationActivePerk),
+        _ => null,
+    };
 
-    public abstract void Activate();
+    /// <summary>
+    /// Starts a run with the full <see cref="Duration"/>; a running perk starts over without taking
+    /// its effect twice. A perk on an inactive object or a disabled perk does not start.
+    /// </summary>
+    public void Activate()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
 
-    public abstract void Stop();
+        var restart = IsActive;
+        StopRoutine(run);
+        run = null;
+        CurrentDuration = 0f;
+        IsActive = true;
+        Begin(restart);
+        PerkActivation?.Invoke();
 
-    protected override void OnCreate() => activePerkController = GetComponent<ActivePerkController>();
+        // A listener may have stopped the perk already.
+        if (IsActive)
+        {
+            run = StartRoutine(Run());
+        }
+    }
 
-    protected void RaisePerkActivation() => PerkActivation?.Invoke();
+    /// <summary>Ends the run and undoes the perk's effect; an idle perk is left as it is.</summary>
+    public void Stop()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
 
-    protected void RaisePerkDeactivated() => PerkDeactivated?.Invoke();
+        StopRoutine(run);
+        run = null;
+        IsActive = false;
+        CurrentDuration = 0f;
+        CurrentCooldown = 0f;
+        End();
+        PerkDeactivated?.Invoke();
+    }
+
+    /// <summary>Copies the shared tuning of a run.</summary>
+    internal void SetTiming(ActivePerksParameters parameters)
+    {
+        Duration = parameters.Duration;
+        Cooldown = parameters.Cooldown;
+    }
+
+    /// <summary>Puts the perk's effect on at the start of a run; on a <paramref name="restart"/> the effect is already on.</summary>
+    protected abstract void Begin(bool restart);
+
+    /// <summary>Takes the perk's effect off at the end of a run.</summary>
+    protected abstract void End();
+
+    /// <summary>
+    /// The run: each frame, stop once <see cref="CurrentDuration"/> has passed <see cref="Duration"/>,
+    /// otherwise add the frame time. Its first step comes inside <see cref="Activate"/>.
+    /// </summary>
+    protected virtual IEnumerator<Wait> Run()
+    {
+        while (CurrentDuration <= Duration)
+        {
+            AddFrameTime();
+            yield return Wait.NextFrame;
+        }
+
+        Finish();
+    }
+
+    protected void AddFrameTime() => CurrentDuration += Time.DeltaTime;
+
+    /// <summary>Ends the run from inside it: the routine is ending by itself, so <see cref="Stop"/> must not stop it.</summary>
+    protected void Finish()
+    {
+        run = null;
+        Stop();
+    }
+
+    /// <summary>A perk that stops running (its object deactivated, the component disabled or destroyed) takes its effect with it.</summary>
+    protected override void OnDisable() => Stop();
 }
