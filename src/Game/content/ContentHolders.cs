@@ -1,6 +1,7 @@
 using Peekaboo.Host.Core;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
+using Project.Development.Perks;
 using Project.Development.SkinScripts;
 
 namespace Project.Development.Content;
@@ -8,7 +9,7 @@ namespace Project.Development.Content;
 /// <summary>Authors the process-wide holders that carry content onto a template, for the start scene to copy.</summary>
 public static class ContentHolders
 {
-    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/>, <see cref="CameraRepository"/> and <see cref="BotDifficultyRepository"/> set from <paramref name="content"/>.</summary>
+    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/>, <see cref="CameraRepository"/>, <see cref="BotDifficultyRepository"/> and <see cref="ActivePerksRepository"/> set from <paramref name="content"/>.</summary>
     public static void AddTo(SceneObject templateRoot, GameContent content)
     {
         var levels = templateRoot.AddComponent<LevelRepository>();
@@ -30,5 +31,9 @@ public static class ContentHolders
         camera.Rotation = content.Tuning.CameraRotation;
 
         templateRoot.AddComponent<BotDifficultyRepository>().SetTables(content.BotDifficulty);
+
+        var perks = templateRoot.AddComponent<ActivePerksRepository>();
+        perks.InvisibilityActivePerkParameters = content.Tuning.Invisibility;
+        perks.AccelerationActivePerkParameters = content.Tuning.Acceleration with { Effect = ActivePerkTemplates.AccelerationEffect() };
     }
 }

@@ -6,6 +6,8 @@ internal sealed record TuningFile
     public required RewardsEntry Rewards { get; init; }
 
     public required CameraEntry Camera { get; init; }
+
+    public required PerksEntry Perks { get; init; }
 }
 
 /// <summary>Coins paid per won match, per caught hider and per freed hider.</summary>
@@ -24,4 +26,32 @@ internal sealed record CameraEntry
     public required float[] Offset { get; init; }
 
     public required float[] Rotation { get; init; }
+}
+
+/// <summary>The tuning of the two perks that have pickups.</summary>
+internal sealed record PerksEntry
+{
+    public required InvisibilityEntry Invisibility { get; init; }
+
+    public required AccelerationEntry Acceleration { get; init; }
+}
+
+/// <summary>Seconds a run lasts, the cool-down in seconds, and the translucent figure's alpha.</summary>
+internal sealed record InvisibilityEntry
+{
+    public required float Duration { get; init; }
+
+    public required float Cooldown { get; init; }
+
+    public required float Alpha { get; init; }
+}
+
+/// <summary>Seconds a run lasts, the cool-down in seconds, and the factor on the walking speed.</summary>
+internal sealed record AccelerationEntry
+{
+    public required float Duration { get; init; }
+
+    public required float Cooldown { get; init; }
+
+    public required float Multiplier { get; init; }
 }
