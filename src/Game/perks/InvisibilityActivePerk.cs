@@ -20,12 +20,6 @@ public sealed class InvisibilityActivePerk : ActivePerk
     /// <summary>How fast the pulse moves, in alpha per second: from 0.3 to the top in a quarter of a second.</summary>
     public const float BlinkSpeed = 2.6f;
 
-    /// <summary>The menu's reward for starting a match as an invisible hider, in seconds; it replaces the tuned duration right after the start.</summary>
-    public const float StartInvisibleRewardDuration = 10f;
-
-    /// <summary>The menu's reward for a caged player let out after a video, in seconds; it replaces the tuned duration right after the start.</summary>
-    public const float ReleaseRewardDuration = 7f;
-
     private InvisibilityComponent? invisibilityComponent;
 
     public override ActivePerkName Name => ActivePerkName.Invisibility;

@@ -72,14 +72,10 @@ public sealed class InvisibilityActivePerkTests : HolderReset
         Assert.Equal(arena.FramesOfRun(4f) - FirstBlinkFrame(4f), Record(figure, perk).Count);
     }
 
-    public static TheoryData<float> RewardDurations => new()
-    {
-        InvisibilityActivePerk.StartInvisibleRewardDuration,
-        InvisibilityActivePerk.ReleaseRewardDuration,
-    };
-
+    // The menu's video rewards: 10 seconds for an invisible start, 7 for a caged player let out.
     [Theory]
-    [MemberData(nameof(RewardDurations))]
+    [InlineData(10f)]
+    [InlineData(7f)]
     public void A_duration_written_right_after_the_start_sets_the_running_perks_steady_phase_and_end(float reward)
     {
         var figure = arena.Figure();
