@@ -51,6 +51,7 @@ public sealed class GameWindow
 
         var interfacePass = new InterfacePass(host.UserInterface);
         host.ReadInput = new InterfaceInput(host).Read;
+        var lifecycle = new WindowLifecycle();
         var exitCode = 0;
         var frame = 0;
         host.Draw = () => exitCode = Draw(renderer, interfacePass, ++frame == frames ? screenshotPath : null);
@@ -63,6 +64,12 @@ public sealed class GameWindow
                     Raylib.ToggleBorderlessWindowed();
                 }
 
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    readout.Visible = !readout.Visible;
+                }
+
+                lifecycle.Poll();
                 host.RunFrame(Raylib.GetFrameTime());
                 if (screenshotPath != null && frame >= frames)
                 {
@@ -72,6 +79,7 @@ public sealed class GameWindow
         }
         finally
         {
+            WindowLifecycle.Quit();
             host.Draw = null;
             host.ReadInput = null;
             interfacePass.Dispose();
@@ -88,9 +96,12 @@ public sealed class GameWindow
         renderer.Draw(host.Scene);
         interfacePass.Draw();
         readout.Update(host.Time.UnscaledDeltaTime);
-        var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
-        var size = Math.Max(12, (int)(22 * scale));
-        Raylib.DrawText(readout.Text, (int)(12 * scale), (int)(12 * scale), size, Color.White);
+        if (readout.Visible)
+        {
+            var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
+            var size = Math.Max(12, (int)(22 * scale));
+            Raylib.DrawText(readout.Text, (int)(12 * scale), (int)(12 * scale), size, Color.White);
+        }
 
         var result = 0;
         if (screenshotPath != null)
@@ -102,11 +113,13 @@ public sealed class GameWindow
         return result;
     }
 
-    /// <summary>Frame time averaged over half a second (or 30 frames, if sooner), so that it can be read.</summary>
+    /// <summary>Frame time averaged over half a second (or 30 frames, if sooner), so that it can be read; F3 shows or hides it.</summary>
     private sealed class FrameTimeReadout
     {
         private float accumulated;
         private int frames;
+
+        public bool Visible { get; set; }
 
         public string Text { get; private set; } = "--.- ms";
 
