@@ -1,0 +1,512 @@
+using System.Globalization;
+using System.Numerics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Routines;
+using Project.Development.CameraScripts;
+using Project.Development.Events;
+using Project.Development.ModeScripts;
+using Project.Development.Perks;
+using Project.Development.SkinScripts;
+
+namespace Project.Development.UI;
+
+/// <summary>The result screens, their coin figures and offers, and the way on to the next level or a replay.</summary>
+public sealed partial class MainMenuUI
+{
+    /// <summary>Height of the hiders' list when the seeker holds fewer than <see cref="ShortListCount"/> hiders at the clock's end.</summary>
+    public const float ShortListHeight = -109.6f;
+
+    /// <summary>Height of the hiders' list otherwise and after every finished match.</summary>
+    public const float ListHeight = -77.5f;
+
+    public const int ShortListCount = 4;
+
+    /// <summary>Seconds on the clock after an extra-time video.</summary>
+    public const float ExtraTimeSeconds = 15f;
+
+    /// <summary>Seconds of invisibility after the get-free video.</summary>
+    public const float GetFreeInvisibleSeconds = 7f;
+
+    /// <summary>Lets the profile pay the win reward on the same finish event first, whatever the listener order.</summary>
+    public const float MatchCoinsDelay = 0.1f;
+
+    public void SetMatchCoins(int coins)
+    {
+        MatchCoins = coins;
+        UpdateMatchCoinsTexts();
+    }
+
+    public void UpdateMatchCoinsTexts()
+    {
+        foreach (var text in matchCoinsTexts)
+        {
+            if (text.IsAlive())
+            {
+                text.Value = MatchCoins.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    public void UpdateCollectedCoinsText()
+    {
+        if (PlayerHider() is not { } hider || !collectedCoinsText.IsAlive())
+        {
+            return;
+        }
+
+        var winReward = hider.Caught ? 0 : RewardRepository.Instance?.WinReward ?? 0;
+        collectedCoinsText.Value = (MatchCoins + winReward - RescuedCoins(hider)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateRescuedCoinsText()
+    {
+        if (PlayerHider() is not { } hider)
+        {
+            return;
+        }
+
+        if (rescuedCountText.IsAlive())
+        {
+            rescuedCountText.Value = hider.RescuedCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (rescuedCoinsText.IsAlive())
+        {
+            rescuedCoinsText.Value = RescuedCoins(hider).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>One row per hider, in join order, with its nickname, flag and fate.</summary>
+    public void UpdatePlayersResultPanel()
+    {
+        if (!hideAndSeekGameMode.IsAlive() || !playersResultPanel.IsAlive())
+        {
+            return;
+        }
+
+        var parent = playersResultPanel.Transform;
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            Scene.Destroy(parent.GetChild(i).SceneObject);
+        }
+
+        if (playerResultUiPrefab == null)
+        {
+            return;
+        }
+
+        foreach (var hider in hideAndSeekGameMode.Hiders)
+        {
+            if (!hider.IsAlive() || Scene.Instantiate(playerResultUiPrefab, parent).GetComponent<PlayerResultUI>() is not { } row)
+            {
+                continue;
+            }
+
+            IPlayerProfile? profile = IsPlayer(hider) ? playerProfile : hider.GetComponent<MockPlayerProfile>();
+            row.SetResult(!hider.Caught);
+            row.SetNickname(profile?.Name ?? hider.SceneObject.Name);
+            row.SetCountrySprite(CountryFlags.SpriteFor(profile?.Country ?? Country.Russia));
+        }
+    }
+
+    public void ExtraTime()
+    {
+        if (!adLoadingPanel.IsAlive() || !hideAndSeekGameMode.IsAlive())
+        {
+            return;
+        }
+
+        adLoadingPanel.Placement = SeekerCaughtCount() < hideAndSeekGameMode.CaughtHidersCountForWin
+            ? AdPlacements.LoseExtraTime
+            : AdPlacements.WinExtraTime;
+        adLoadingPanel.SetActive(true, ExtraTimeRewardAction, adLoadingPanel.HidePanel);
+    }
+
+    public void OnClickDoubleMatchCoinsButton()
+    {
+        if (!adLoadingPanel.IsAlive())
+        {
+            return;
+        }
+
+        adLoadingPanel.Placement = AdPlacements.DoubleCoins;
+        adLoadingPanel.SetActive(true, DoubleMatchCoinsRewardAction, adLoadingPanel.HidePanel);
+    }
+
+    /// <summary>The caged player's way out: everyone stops at once, whether or not a video then pays.</summary>
+    public void Claim()
+    {
+        hideAndSeekGameMode?.SetPause(true, false);
+        if (!adLoadingPanel.IsAlive())
+        {
+            return;
+        }
+
+        adLoadingPanel.Placement = AdPlacements.GetFree;
+        adLoadingPanel.SetActive(true, ClaimRewardAction, adLoadingPanel.HidePanel);
+    }
+
+    public void AdsNextLevel()
+    {
+        if (!adLoadingPanel.IsAlive())
+        {
+            return;
+        }
+
+        adLoadingPanel.Placement = AdPlacements.SkipLevel;
+        adLoadingPanel.SetActive(true, SkipLevelRewardAction, adLoadingPanel.HidePanel);
+    }
+
+    public void NextLevel()
+    {
+        if (!isFTUEMatch)
+        {
+            adLoadingPanel?.ShowInterstitialAd(AdPlacements.NextLevelInterstitial);
+        }
+
+        EventManager.OnClickNextLevelButton?.Invoke();
+        ChangeLevel();
+    }
+
+    /// <summary>Moves on one level number; before every multiple of the builder's bonus period comes one bonus level, never two in a row.</summary>
+    public void ChangeLevel()
+    {
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.NeedEasyBots = false;
+        }
+
+        if (Levels is not { } levels)
+        {
+            return;
+        }
+
+        var current = levels.CurrentLevelNumber;
+        var period = LevelBuilder?.BonusLevelNum ?? 0;
+        var remainder = period == 0 ? current + 1 : (current + 1) % period;
+        if (remainder != 0 || bonusLevel || levels.BonusLevels.Count == 0)
+        {
+            bonusLevel = false;
+            LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
+            levels.CurrentLevelNumber = current + 1;
+            return;
+        }
+
+        bonusLevel = true;
+        var bonus = levels.BonusLevels[Random.Range(0, levels.BonusLevels.Count)];
+        LevelBuilder?.ChangeLevel(bonus, current + 1, true);
+    }
+
+    public void OnClickWheelOfFortuneNextLevel()
+    {
+        if (Levels is not { } levels)
+        {
+            return;
+        }
+
+        var current = levels.CurrentLevelNumber;
+        LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
+        levels.CurrentLevelNumber = current + 1;
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.Coins += bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected;
+        }
+    }
+
+    public void AddCoinsToBonusLevelCollectedCoins(int coins)
+    {
+        bonusLevelCoinsAfterWheelOfFortune += coins;
+        ShowWheelPrize();
+    }
+
+    public void MultiplyCoinsBonusLevelCollectedCoins(int multiplier)
+    {
+        bonusLevelCoinsAfterWheelOfFortune *= multiplier;
+        ShowWheelPrize();
+    }
+
+    public void AddSkinToProfile(string skinName)
+    {
+        if (SkinRepository.Instance?.FindSkin(skinName) is { } skin)
+        {
+            playerProfile?.SkinService?.AddSkinInProfile(skin);
+        }
+    }
+
+    public void PlayAgain()
+    {
+        if (caughtCount > 1 || (loseInSeekMode && !TutorialNeeded))
+        {
+            adLoadingPanel?.ShowInterstitialAd(AdPlacements.PlayAgainInterstitial);
+            caughtCount = 0;
+        }
+        else if ((firstLevel && winCount > 1) || (!firstLevel && winCount > 0))
+        {
+            adLoadingPanel?.ShowInterstitialAd(AdPlacements.PlayAgainInterstitial);
+            winCount = 0;
+        }
+
+        if (win)
+        {
+            winCount++;
+        }
+
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.NeedEasyBots = !win;
+        }
+
+        loseInSeekMode = false;
+        win = false;
+        EventManager.OnClickPlayAgainButton?.Invoke();
+        LevelBuilder?.RestartLevel();
+        if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is { } camera)
+        {
+            MoveCameraToDefault(camera);
+        }
+    }
+
+    private int CurrentMatchCoins() => (playerProfile?.Coins ?? 0) + boughtSkinsCoins - playerCoinsBeforeMatch;
+
+    private static int RescuedCoins(Hider hider) => hider.RescuedCount * (RewardRepository.Instance?.RescueReward ?? 0);
+
+    private Hider? PlayerHider()
+    {
+        if (hideAndSeekGameMode.IsAlive())
+        {
+            foreach (var hider in hideAndSeekGameMode.Hiders)
+            {
+                if (IsPlayer(hider))
+                {
+                    return hider;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private int SeekerCaughtCount() => hideAndSeekGameMode?.Seeker?.Hiders.Count ?? 0;
+
+    private bool PlayerSeeks() => hideAndSeekGameMode.IsAlive() && hideAndSeekGameMode.PlayerRole() == ModeScripts.Role.Seeker;
+
+    private void PlaceResultList(float height)
+    {
+        if (playersResultPanel.IsAlive())
+        {
+            playersResultPanel.AnchoredPosition = new Vector2(playersResultPanel.AnchoredPosition.X, height);
+        }
+    }
+
+    private void HideStartControls()
+    {
+        Show(currentLevelPanel, false);
+        Show(hideModeButton?.SceneObject, false);
+        Show(seekModeButton?.SceneObject, false);
+        Show(leftButtonsPanel, false);
+        Show(startInvisibleButton?.SceneObject, false);
+        Show(settingsButton?.SceneObject, false);
+    }
+
+    private void OnTimerLeft()
+    {
+        SetMultiTouch(false);
+        UpdatePlayersResultPanel();
+        SetMatchCoins(CurrentMatchCoins());
+        var playerSeeks = PlayerSeeks();
+        if (!playerSeeks)
+        {
+            UpdateCollectedCoinsText();
+            UpdateRescuedCoinsText();
+        }
+
+        HideStartControls();
+        Show(coinsPanel, false);
+
+        var caught = SeekerCaughtCount();
+        var need = hideAndSeekGameMode?.CaughtHidersCountForWin ?? 0;
+        var all = hideAndSeekGameMode?.Hiders.Count ?? 0;
+        loseInSeekMode = playerSeeks && caught < need;
+        win = playerSeeks && caught >= need;
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.NeedEasyBots = !win;
+        }
+
+        Show(seekExtraTimePanel, playerSeeks && caught != all);
+        Show(seekNoExtraTimePanel, playerSeeks && caught == all);
+        Show(playersResultPanel?.SceneObject, playerSeeks);
+        if (playerSeeks)
+        {
+            PlaceResultList(caught < ShortListCount ? ShortListHeight : ListHeight);
+        }
+
+        var playerCaught = PlayerHider() is { Caught: true };
+        Show(seekVictoryPanel, playerSeeks && caught >= need);
+        Show(seekLosePanel, playerSeeks && caught < need);
+        Show(hideVictoryPanel, !playerSeeks && !playerCaught);
+        Show(hideLosePanel, !playerSeeks && playerCaught);
+        Show(matchResultsShadePanel, true);
+        Show(panel, true);
+        Show(battlePassUi, win);
+    }
+
+    private void OnMatchFinished(GameMode mode, Result result)
+    {
+        SetMultiTouch(false);
+        if (mode is ModeScripts.HideAndSeekGameMode)
+        {
+            ShowMatchResult(result);
+        }
+        else
+        {
+            var bonusCoins = (playerProfile?.Coins ?? 0) - playerCoinsBeforeMatch;
+            bonusLevelCoinsCollected = bonusCoins;
+            bonusLevelCoinsAfterWheelOfFortune = bonusCoins;
+            if (bonusLevelCoinsText.IsAlive())
+            {
+                bonusLevelCoinsText.Value = bonusCoins.ToString(CultureInfo.InvariantCulture);
+            }
+
+            Show(hideModeButton?.SceneObject, false);
+            Show(seekModeButton?.SceneObject, false);
+            Show(buyNoAdsButton?.SceneObject, false);
+            Show(currentLevelPanel, false);
+            Show(leftButtonsPanel, false);
+            Show(wheelOfFortunePanel, true);
+        }
+
+        Show(coinsPanel, false);
+        Show(matchResultsShadePanel, true);
+        Show(panel, true);
+        if (mode is ModeScripts.HideAndSeekGameMode)
+        {
+            Show(battlePassUi, result == Result.Win);
+        }
+    }
+
+    private void ShowMatchResult(Result result)
+    {
+        win = result == Result.Win;
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.NeedEasyBots = result == Result.Lose;
+        }
+
+        UpdatePlayersResultPanel();
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(SetMatchCoinsLater());
+        }
+
+        var playerSeeks = PlayerSeeks();
+        if (!playerSeeks)
+        {
+            UpdateCollectedCoinsText();
+            UpdateRescuedCoinsText();
+        }
+
+        HideStartControls();
+        Show(seekLosePanel, false);
+        Show(noFtuePanel, true);
+        Show(playersResultPanel?.SceneObject, playerSeeks);
+        if (playerSeeks)
+        {
+            PlaceResultList(ListHeight);
+        }
+
+        SetDoubleCoinsOffer();
+        if (playerSeeks)
+        {
+            Show(hideVictoryPanel, false);
+            Show(hideLosePanel, false);
+            Show(seekExtraTimePanel, false);
+            Show(seekNoExtraTimePanel, true);
+            Show(seekVictoryPanel, win);
+            Show(seekLosePanel, !win);
+        }
+        else
+        {
+            Show(seekVictoryPanel, false);
+            Show(seekLosePanel, false);
+            Show(hideVictoryPanel, win);
+            Show(hideLosePanel, !win);
+        }
+    }
+
+    private IEnumerator<Wait> SetMatchCoinsLater()
+    {
+        yield return Wait.ForSeconds(MatchCoinsDelay);
+        SetMatchCoins(CurrentMatchCoins());
+    }
+
+    private void ShowWheelPrize()
+    {
+        if (bonusLevelCoinsText.IsAlive())
+        {
+            bonusLevelCoinsText.Value = bonusLevelCoinsAfterWheelOfFortune.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (wheelOfFortuneNextLevelButton.IsAlive())
+        {
+            wheelOfFortuneNextLevelButton.Interactable = true;
+        }
+    }
+
+    private void ExtraTimeRewardAction()
+    {
+        if (hideAndSeekGameMode.IsAlive())
+        {
+            hideAndSeekGameMode.ExtraTime(ExtraTimeSeconds);
+            hideAndSeekGameMode.SetPause(false, false);
+        }
+
+        Show(panel, false);
+        adLoadingPanel?.HidePanel();
+    }
+
+    private void DoubleMatchCoinsRewardAction()
+    {
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.Coins += MatchCoins;
+        }
+
+        SetMatchCoins(MatchCoins * 2);
+        adLoadingPanel?.HidePanel();
+    }
+
+    private void ClaimRewardAction()
+    {
+        if (PlayerHider() is { } hider)
+        {
+            if (hider.Transform.Root.SceneObject.GetComponent<Cage>() is { } cage)
+            {
+                cage.Open(null);
+                Scene.Destroy(cage.SceneObject);
+            }
+
+            if (hideAndSeekGameMode.IsAlive())
+            {
+                hideAndSeekGameMode.PauseTimer = false;
+                hideAndSeekGameMode.SetPause(false, false);
+            }
+
+            if (hider.GetComponent<ActivePerkController>() is { } perks
+                && perks.ApplyPerk<InvisibilityActivePerk>() != null && perks.CurrentActivePerk is { } perk)
+            {
+                perk.Duration = GetFreeInvisibleSeconds;
+            }
+        }
+
+        Show(panel, false);
+        adLoadingPanel?.HidePanel();
+    }
+
+    private void SkipLevelRewardAction()
+    {
+        EventManager.OnClickNextLevelButton?.Invoke();
+        ChangeLevel();
+        adLoadingPanel?.HidePanel();
+    }
+}

@@ -1,0 +1,583 @@
+using System.Globalization;
+using Peekaboo.Host.Animation;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Routines;
+using Peekaboo.Host.UI;
+using Project.Development.Adv;
+using Project.Development.CameraScripts;
+using Project.Development.CharacterScripts;
+using Project.Development.Events;
+using Project.Development.ModeScripts;
+using Project.Development.Perks;
+using Project.Development.SkinScripts;
+
+namespace Project.Development.UI;
+
+/// <summary>
+/// The screen that runs the game between matches: the level number, the seek and hide buttons,
+/// the start-as-invisible offer and the shop; during a match it stops the clock while the
+/// player's hider is caged, and after it shows the results and their offers.
+/// </summary>
+public sealed partial class MainMenuUI : Component
+{
+    /// <summary>Seconds of invisibility bought with the start-as-invisible video.</summary>
+    public const float StartInvisibleSeconds = 10f;
+
+    /// <summary>The banner waits this long in a tutorial match so it does not cover the first steps, in seconds.</summary>
+    public const float TutorialBannerDelay = 7f;
+
+    /// <summary>The camera's move to the play view at match start and restart, in seconds.</summary>
+    public const float CameraMoveTime = 0.5f;
+
+    /// <summary>The in-app product that removes banners and interstitials.</summary>
+    public const string NoAdsProduct = "noads";
+
+    [Authored] private Text? currentLevelText;
+    [Authored] private Button? hideModeButton;
+    [Authored] private Button? seekModeButton;
+    [Authored] private Button? startInvisibleButton;
+    [Authored] private RectBox? playersResultPanel;
+    [Authored] private ObjectTemplate? playerResultUiPrefab;
+    [Authored] private SceneObject? currentLevelPanel;
+    [Authored] private SceneObject? seekLosePanel;
+    [Authored] private SceneObject? hideLosePanel;
+    [Authored] private SceneObject? seekExtraTimePanel;
+    [Authored] private SceneObject? seekNoExtraTimePanel;
+    [Authored] private List<Text> matchCoinsTexts = new();
+    [Authored] private List<Button> doubleMatchCoinsButtons = new();
+    [Authored] private SceneObject? seekVictoryPanel;
+    [Authored] private SceneObject? hideVictoryPanel;
+    [Authored] private Text? rescuedCoinsText;
+    [Authored] private Text? rescuedCountText;
+    [Authored] private Text? collectedCoinsText;
+    [Authored] private SceneObject? skinShop;
+    [Authored] private Button? settingsButton;
+    [Authored] private SceneObject? panel;
+    [Authored] private AdLoadingPanel? adLoadingPanel;
+    [Authored] private SceneObject? noFtuePanel;
+    [Authored] private SceneObject? wheelOfFortunePanel;
+    [Authored] private Button? wheelOfFortuneNextLevelButton;
+    [Authored] private SceneObject? coinsPanel;
+    [Authored] private SceneObject? leftButtonsPanel;
+    [Authored] private Button? buyNoAdsButton;
+    [Authored] private SceneObject? buyNoAdsPanel;
+    [Authored] private Text? bonusLevelCoinsText;
+    [Authored] private SceneObject? matchResultsShadePanel;
+    [Authored] private List<UiParticles> sparkles = new();
+    [Authored] private SceneObject? battlePassUi;
+
+    private readonly List<Character> characters = new();
+    private HideAndSeekGameMode? hideAndSeekGameMode;
+    private PlayerProfile? playerProfile;
+    private int playerCoinsBeforeMatch;
+    private int boughtSkinsCoins;
+    private int caughtCount;
+    private bool loseInSeekMode;
+    private bool win;
+    private bool isFTUEMatch;
+    private int bonusLevelCoinsCollected;
+    private int bonusLevelCoinsAfterWheelOfFortune;
+    private IAdvertising? ads;
+    private bool firstLevel;
+    private int winCount;
+    private bool bonusLevel;
+
+    public Text? CurrentLevelText { get => currentLevelText; set => currentLevelText = value; }
+
+    public Button? HideModeButton { get => hideModeButton; set => hideModeButton = value; }
+
+    public Button? SeekModeButton { get => seekModeButton; set => seekModeButton = value; }
+
+    public Button? StartInvisibleButton { get => startInvisibleButton; set => startInvisibleButton = value; }
+
+    public RectBox? PlayersResultPanel { get => playersResultPanel; set => playersResultPanel = value; }
+
+    public ObjectTemplate? PlayerResultUiPrefab { get => playerResultUiPrefab; set => playerResultUiPrefab = value; }
+
+    public SceneObject? CurrentLevelPanel { get => currentLevelPanel; set => currentLevelPanel = value; }
+
+    public SceneObject? SeekLosePanel { get => seekLosePanel; set => seekLosePanel = value; }
+
+    public SceneObject? HideLosePanel { get => hideLosePanel; set => hideLosePanel = value; }
+
+    public SceneObject? SeekExtraTimePanel { get => seekExtraTimePanel; set => seekExtraTimePanel = value; }
+
+    public SceneObject? SeekNoExtraTimePanel { get => seekNoExtraTimePanel; set => seekNoExtraTimePanel = value; }
+
+    public List<Text> MatchCoinsTexts { get => matchCoinsTexts; set => matchCoinsTexts = value; }
+
+    public List<Button> DoubleMatchCoinsButtons { get => doubleMatchCoinsButtons; set => doubleMatchCoinsButtons = value; }
+
+    public SceneObject? SeekVictoryPanel { get => seekVictoryPanel; set => seekVictoryPanel = value; }
+
+    public SceneObject? HideVictoryPanel { get => hideVictoryPanel; set => hideVictoryPanel = value; }
+
+    public Text? RescuedCoinsText { get => rescuedCoinsText; set => rescuedCoinsText = value; }
+
+    public Text? RescuedCountText { get => rescuedCountText; set => rescuedCountText = value; }
+
+    public Text? CollectedCoinsText { get => collectedCoinsText; set => collectedCoinsText = value; }
+
+    /// <summary>The shop window; its skin list comes with the shop itself.</summary>
+    public SceneObject? SkinShop { get => skinShop; set => skinShop = value; }
+
+    public Button? SettingsButton { get => settingsButton; set => settingsButton = value; }
+
+    /// <summary>The whole menu and result layer, hidden during play.</summary>
+    public SceneObject? Panel { get => panel; set => panel = value; }
+
+    public AdLoadingPanel? AdLoadingPanel { get => adLoadingPanel; set => adLoadingPanel = value; }
+
+    public SceneObject? NoFtuePanel { get => noFtuePanel; set => noFtuePanel = value; }
+
+    public SceneObject? WheelOfFortunePanel { get => wheelOfFortunePanel; set => wheelOfFortunePanel = value; }
+
+    /// <summary>The wheel's own next-level button, enabled once its prize is known.</summary>
+    public Button? WheelOfFortuneNextLevelButton { get => wheelOfFortuneNextLevelButton; set => wheelOfFortuneNextLevelButton = value; }
+
+    public SceneObject? CoinsPanel { get => coinsPanel; set => coinsPanel = value; }
+
+    public SceneObject? LeftButtonsPanel { get => leftButtonsPanel; set => leftButtonsPanel = value; }
+
+    public Button? BuyNoAdsButton { get => buyNoAdsButton; set => buyNoAdsButton = value; }
+
+    public SceneObject? BuyNoAdsPanel { get => buyNoAdsPanel; set => buyNoAdsPanel = value; }
+
+    public Text? BonusLevelCoinsText { get => bonusLevelCoinsText; set => bonusLevelCoinsText = value; }
+
+    public SceneObject? MatchResultsShadePanel { get => matchResultsShadePanel; set => matchResultsShadePanel = value; }
+
+    public List<UiParticles> Sparkles { get => sparkles; set => sparkles = value; }
+
+    /// <summary>The battle pass strip of the result screen; opened on a win, hidden otherwise.</summary>
+    public SceneObject? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
+
+    /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
+    public int MatchCoins { get; private set; }
+
+    public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
+
+    /// <summary>The tutorial is its own later screen; until it is in the scene no match is a tutorial match.</summary>
+    private static bool TutorialNeeded => false;
+
+    private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
+
+    private LevelRepository? Levels => LevelRepository.Instance;
+
+    public void SetActive(bool active) => Show(panel, active);
+
+    public void UpdateCurrentLevelText()
+    {
+        if (currentLevelText.IsAlive() && Levels is { } levels)
+        {
+            currentLevelText.Value = "Level " + levels.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void StartSeekMode()
+    {
+        if (!FindCharacters(out var bots, out var player) || !hideAndSeekGameMode.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var bot in bots)
+        {
+            hideAndSeekGameMode.Join(bot, Role(HideAndSeekGameMode.HiderRole));
+        }
+
+        hideAndSeekGameMode.Join(player, Role(HideAndSeekGameMode.SeekerRole));
+        BeginMatch();
+        loseInSeekMode = false;
+        win = false;
+    }
+
+    public void StartHideMode()
+    {
+        if (!FindCharacters(out var bots, out var player) || !hideAndSeekGameMode.IsAlive())
+        {
+            return;
+        }
+
+        for (var i = 1; i < bots.Count; i++)
+        {
+            hideAndSeekGameMode.Join(bots[i], Role(HideAndSeekGameMode.HiderRole));
+        }
+
+        hideAndSeekGameMode.Join(player, Role(HideAndSeekGameMode.HiderRole));
+        hideAndSeekGameMode.Join(bots[0], Role(HideAndSeekGameMode.SeekerRole));
+        BeginMatch();
+        win = false;
+    }
+
+    public void OnClickStartInvisible()
+    {
+        if (!adLoadingPanel.IsAlive())
+        {
+            return;
+        }
+
+        adLoadingPanel.Placement = AdPlacements.StartInvisibility;
+        adLoadingPanel.SetActive(true, AdsStartInvisibleRewardAction, adLoadingPanel.HidePanel);
+    }
+
+    public void OpenShop() => Show(skinShop, true);
+
+    public void CloseShop() => Show(skinShop, false);
+
+    protected override void OnCreate()
+    {
+        ads = Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
+        playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
+        firstLevel = Levels?.CurrentLevelNumber == 1;
+        foreach (var button in doubleMatchCoinsButtons)
+        {
+            var pressed = button;
+            button.OnClick.AddListener(() =>
+            {
+                OnClickDoubleMatchCoinsButton();
+                pressed.Interactable = false;
+                SetSparkles(false);
+            });
+        }
+
+        BindButtons();
+        EventManager.OnGameModeInit?.AddListener(OnGameModeInit);
+        EventManager.OnLevelChanged?.AddListener(OnLevelChanged);
+        EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
+        EventManager.OnChangeLevel?.AddListener(OnChangeLevel);
+        EventManager.OnStartMatch?.AddListener(OnStartMatch);
+        EventManager.OnHiderCaught?.AddListener(OnHiderCaught);
+        EventManager.OnHiderReleased?.AddListener(OnHiderReleased);
+        EventManager.OnExtraTimeStarted?.AddListener(OnExtraTimeStarted);
+        EventManager.OnHiderRescue?.AddListener(OnHiderRescue);
+        EventManager.OnSkinBought?.AddListener(OnSkinBought);
+        EventManager.OnPurchase?.AddListener(OnPurchase);
+    }
+
+    protected override void OnEnable()
+    {
+        Show(startInvisibleButton?.SceneObject, !TutorialNeeded);
+        Show(noFtuePanel, true);
+        Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
+    }
+
+    protected override void OnFirstFrame()
+    {
+        UpdateCurrentLevelText();
+        if (TutorialNeeded)
+        {
+            StartRoutine(ShowBannerLater());
+        }
+        else
+        {
+            ads?.ShowBanner();
+        }
+
+        SetMultiTouch(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        EventManager.OnGameModeInit?.RemoveListener(OnGameModeInit);
+        EventManager.OnLevelChanged?.RemoveListener(OnLevelChanged);
+        EventManager.OnMatchFinished?.RemoveListener(OnMatchFinished);
+        EventManager.OnChangeLevel?.RemoveListener(OnChangeLevel);
+        EventManager.OnStartMatch?.RemoveListener(OnStartMatch);
+        EventManager.OnHiderCaught?.RemoveListener(OnHiderCaught);
+        EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
+        EventManager.OnExtraTimeStarted?.RemoveListener(OnExtraTimeStarted);
+        EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
+        EventManager.OnSkinBought?.RemoveListener(OnSkinBought);
+        EventManager.OnPurchase?.RemoveListener(OnPurchase);
+        if (hideAndSeekGameMode != null)
+        {
+            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
+        }
+    }
+
+    private static Dictionary<string, object> Role(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
+
+    private static void Show(SceneObject? target, bool shown)
+    {
+        if (target.IsAlive())
+        {
+            target.SetActive(shown);
+        }
+    }
+
+    private void BindButtons()
+    {
+        var bindings = new List<MenuButton>();
+        SceneObject.GetComponentsInChildren(bindings, includeInactive: true);
+        foreach (var binding in bindings)
+        {
+            if (binding.GetComponent<Button>() is { } button)
+            {
+                button.OnClick.AddListener(Operation(binding.Action));
+            }
+        }
+    }
+
+    private Action Operation(MenuAction action) => action switch
+    {
+        MenuAction.StartSeekMode => StartSeekMode,
+        MenuAction.StartHideMode => StartHideMode,
+        MenuAction.StartInvisible => OnClickStartInvisible,
+        MenuAction.OpenShop => OpenShop,
+        MenuAction.CloseShop => CloseShop,
+        MenuAction.ExtraTime => ExtraTime,
+        MenuAction.Claim => Claim,
+        MenuAction.NextLevel => NextLevel,
+        MenuAction.AdsNextLevel => AdsNextLevel,
+        MenuAction.PlayAgain => PlayAgain,
+        MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
+        _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
+    };
+
+    /// <summary>Bots are every character not tagged "Player", in scene order; both a bot and exactly one player must exist.</summary>
+    private bool FindCharacters(out List<Character> bots, out Character player)
+    {
+        characters.Clear();
+        Scene.FindObjectsOfType(characters);
+        bots = new List<Character>();
+        Character? found = null;
+        foreach (var character in characters)
+        {
+            if (!character.CompareTag(Tags.Player))
+            {
+                bots.Add(character);
+            }
+            else if (found == null)
+            {
+                found = character;
+            }
+            else
+            {
+                // Two players would make one of them a bot by chance.
+                found = null;
+                break;
+            }
+        }
+
+        player = found!;
+        return bots.Count > 0 && found != null;
+    }
+
+    private void BeginMatch()
+    {
+        hideAndSeekGameMode!.StartMatch();
+        LevelBuilder?.ShowActivePerks();
+        Show(leftButtonsPanel, false);
+        Show(panel, false);
+    }
+
+    private void AdsStartInvisibleRewardAction()
+    {
+        StartHideMode();
+        if (Scene.FindWithTag(Tags.Player)?.GetComponent<ActivePerkController>() is { } perks
+            && perks.ApplyPerk<InvisibilityActivePerk>() != null && perks.CurrentActivePerk is { } perk)
+        {
+            perk.Duration = StartInvisibleSeconds;
+        }
+
+        adLoadingPanel?.HidePanel();
+    }
+
+    private void SetMultiTouch(bool enabled) => Host.UserInterface.Pointer.MultiTouchEnabled = enabled;
+
+    private void SetSparkles(bool shown)
+    {
+        foreach (var sparkle in sparkles)
+        {
+            Show(sparkle.SceneObject, shown);
+        }
+    }
+
+    private void SetDoubleCoinsOffer()
+    {
+        foreach (var button in doubleMatchCoinsButtons)
+        {
+            button.Interactable = true;
+        }
+
+        SetSparkles(true);
+    }
+
+    private bool IsPlayer(Component? component) => component.IsAlive() && component.CompareTag(Tags.Player);
+
+    private void OnGameModeInit(GameMode mode)
+    {
+        if (mode is not ModeScripts.HideAndSeekGameMode hideAndSeek)
+        {
+            return;
+        }
+
+        if (hideAndSeekGameMode != null)
+        {
+            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
+        }
+
+        hideAndSeekGameMode = hideAndSeek;
+        hideAndSeek.OnTimerLeft += OnTimerLeft;
+    }
+
+    private void OnStartMatch(GameMode mode)
+    {
+        SetMultiTouch(true);
+        isFTUEMatch = TutorialNeeded;
+        playerCoinsBeforeMatch = playerProfile?.Coins ?? 0;
+        boughtSkinsCoins = 0;
+        bonusLevelCoinsAfterWheelOfFortune = 0;
+        bonusLevelCoinsCollected = 0;
+        Show(settingsButton?.SceneObject, false);
+        if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is not { } camera)
+        {
+            return;
+        }
+
+        if (camera.GetComponent<Animator>() is { } ownAnimation)
+        {
+            ownAnimation.Enabled = false;
+        }
+
+        camera.Enabled = true;
+        foreach (var character in mode.Players)
+        {
+            if (IsPlayer(character))
+            {
+                camera.MotionTarget = character.Transform;
+                break;
+            }
+        }
+
+        MoveCameraToDefault(camera);
+    }
+
+    private static void MoveCameraToDefault(CameraController camera)
+    {
+        if (CameraRepository.Instance is { } defaults)
+        {
+            camera.LerpCamera(Rotations.Euler(defaults.Rotation), defaults.Offset, CameraMoveTime, 0f);
+        }
+    }
+
+    private void OnHiderCaught(Seeker seeker, Hider hider)
+    {
+        if (!IsPlayer(hider))
+        {
+            return;
+        }
+
+        SetMultiTouch(false);
+        if (hideAndSeekGameMode.IsAlive())
+        {
+            hideAndSeekGameMode.PauseTimer = true;
+        }
+
+        Show(currentLevelPanel, false);
+        Show(hideModeButton?.SceneObject, false);
+        Show(seekModeButton?.SceneObject, false);
+        Show(leftButtonsPanel, false);
+        Show(startInvisibleButton?.SceneObject, false);
+        Show(playersResultPanel?.SceneObject, false);
+        Show(seekVictoryPanel, false);
+        Show(seekLosePanel, false);
+        Show(hideVictoryPanel, false);
+        Show(settingsButton?.SceneObject, false);
+        Show(hideLosePanel, true);
+        Show(matchResultsShadePanel, true);
+        caughtCount++;
+        Show(panel, true);
+    }
+
+    private void OnHiderReleased(Hider hider)
+    {
+        if (!IsPlayer(hider))
+        {
+            return;
+        }
+
+        SetMultiTouch(true);
+        if (hideAndSeekGameMode.IsAlive())
+        {
+            hideAndSeekGameMode.PauseTimer = false;
+        }
+
+        Show(settingsButton?.SceneObject, false);
+        Show(panel, false);
+    }
+
+    private void OnHiderRescue(Hider? rescuer, Hider rescued)
+    {
+        if (IsPlayer(rescued))
+        {
+            SetMultiTouch(true);
+        }
+
+        Show(settingsButton?.SceneObject, false);
+    }
+
+    private void OnExtraTimeStarted(float time)
+    {
+        SetMultiTouch(true);
+        Show(settingsButton?.SceneObject, false);
+    }
+
+    private void OnChangeLevel(Level? level, int levelNum, bool bonus)
+    {
+        if (level != null)
+        {
+            winCount = 0;
+        }
+
+        SetDoubleCoinsOffer();
+        Show(battlePassUi, false);
+        firstLevel = levelNum == 1;
+        Show(panel, false);
+    }
+
+    private void OnLevelChanged(Level? level, int levelNum, bool bonus)
+    {
+        SetMultiTouch(false);
+        UpdateCurrentLevelText();
+        Show(currentLevelPanel, true);
+        Show(hideModeButton?.SceneObject, true);
+        Show(seekModeButton?.SceneObject, true);
+        Show(leftButtonsPanel, true);
+        Show(noFtuePanel, true);
+        Show(startInvisibleButton?.SceneObject, !bonus);
+        Show(playersResultPanel?.SceneObject, false);
+        Show(seekVictoryPanel, false);
+        Show(hideVictoryPanel, false);
+        Show(seekLosePanel, false);
+        Show(hideLosePanel, false);
+        Show(settingsButton?.SceneObject, true);
+        Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
+        Show(coinsPanel, true);
+        Show(wheelOfFortunePanel, false);
+        Show(matchResultsShadePanel, false);
+        Show(panel, !bonus);
+    }
+
+    private void OnSkinBought(Skin skin) => boughtSkinsCoins += skin.Price;
+
+    private void OnPurchase(float revenue, string currency, string contentId)
+    {
+        if (contentId != NoAdsProduct)
+        {
+            return;
+        }
+
+        Show(buyNoAdsButton?.SceneObject, false);
+        Show(buyNoAdsPanel, false);
+        ads?.HideBanner();
+    }
+
+    private IEnumerator<Wait> ShowBannerLater()
+    {
+        yield return Wait.ForSeconds(TutorialBannerDelay);
+        ads?.ShowBanner();
+    }
+}

@@ -1,0 +1,19 @@
+using Peekaboo.Host.Core;
+
+namespace Project.Development.UI;
+
+/// <summary>
+/// The authored binding of one button of the main canvas to a menu operation; the menu wires the
+/// click when it is created, since template copies carry no listeners.
+/// </summary>
+public sealed class MenuButton : Component
+{
+    [Authored]
+    private MenuAction action;
+
+    public MenuAction Action
+    {
+        get => action;
+        set => action = value;
+    }
+}

@@ -1,0 +1,45 @@
+using Peekaboo.Host.Core;
+
+namespace Project.Development.Adv;
+
+/// <summary>
+/// The advertising component of a build without an ad network: no video and no interstitial is
+/// ever ready and the banner never shows, so every offer behind an advert does nothing.
+/// </summary>
+public sealed class NoVideoAdvertising : Component, IAdvertising
+{
+    public Action? RewardAction { get; set; }
+
+    public Action? DismissAction { get; set; }
+
+    /// <summary>Whether a screen has asked for the banner and not hidden it since (nothing is drawn).</summary>
+    public bool BannerWanted { get; private set; }
+
+    public void ShowInterstitialAd()
+    {
+    }
+
+    public void ShowInterstitialAd(string placement)
+    {
+    }
+
+    public bool IsInterstitialAdReady() => false;
+
+    public bool IsInterstitialAdReady(string placement) => false;
+
+    public void ShowRewardedAd(Action reward, Action dismiss)
+    {
+    }
+
+    public void ShowRewardedAd(string placement, Action reward, Action dismiss)
+    {
+    }
+
+    public bool IsRewardedAdReady() => false;
+
+    public bool IsRewardedAdReady(string placement) => false;
+
+    public void ShowBanner() => BannerWanted = true;
+
+    public void HideBanner() => BannerWanted = false;
+}

@@ -1,0 +1,112 @@
+using Peekaboo.Host.Animation;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Rendering;
+using Peekaboo.Host.UI;
+using Peekaboo.Tests.Game.Support;
+using Peekaboo.Tests.Support;
+using Project.Development;
+using Project.Development.Adv;
+using Project.Development.CameraScripts;
+using Project.Development.CharacterScripts;
+using Project.Development.ModeScripts;
+using Project.Development.UI;
+
+namespace Peekaboo.Tests.Game.UI;
+
+/// <summary>
+/// The start scene as the loader makes it: holders, profile, an advertising component with no
+/// video, the gameplay and main canvases, then a level's hide-and-seek mode with its overlay and
+/// bare figures. Buttons are pressed as a pointer would.
+/// </summary>
+public sealed class MenuFixture
+{
+    public const int CatchReward = 10;
+    public const int WinReward = 50;
+
+    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0)
+    {
+        var scene = World.Scene;
+        Levels = scene.CreateObject("levels").AddComponent<LevelRepository>();
+        var rewards = scene.CreateObject("rewards").AddComponent<RewardRepository>();
+        rewards.CatchReward = CatchReward;
+        rewards.WinReward = WinReward;
+        scene.CreateObject("camera defaults").AddComponent<CameraRepository>();
+        Profile = scene.CreateObject("profile").AddComponent<PlayerProfile>();
+        Ads = scene.CreateObject("ads").AddComponent<NoVideoAdvertising>();
+        Builder = scene.CreateObject("builder").AddComponent<RecordingLevelBuilder>();
+        var camera = scene.CreateObject("camera");
+        camera.AddComponent<Peekaboo.Host.Rendering.Camera>();
+        camera.AddComponent<CameraController>();
+        scene.Instantiate(GameplayCanvasTemplate.Build());
+        Menu = scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
+
+        var machine = CharacterStateMachine.Create();
+        Mode = Modes.Make<HideAndSeekGameMode>(scene, m =>
+        {
+            m.TimeForHide = 1f;
+            m.MatchTime = matchTime;
+            m.PlayersCount = playersCount == 0 ? bots : playersCount;
+            m.CaughtHidersCountForWin = neededForWin;
+            m.SeekerAnimatorController = new AnimatorOverrideController("Seeker", machine);
+            m.HiderAnimatorController = new AnimatorOverrideController("Hider", machine);
+            m.CanvasPrefab = HideAndSeekCanvasTemplate.Build(HideAndSeekCanvasTemplate.BuildIndicator(), HideAndSeekCanvasTemplate.BuildFloatingCountdown());
+        });
+        for (var i = 0; i < bots; i++)
+        {
+            Figures.Add(scene, $"bot{i}");
+        }
+
+        Player = Figures.Add(scene, "player", "Player");
+        World.Step();
+    }
+
+    public TestWorld World { get; } = new(seed: 9, frameTime: 0.02f);
+
+    public LevelRepository Levels { get; }
+
+    public PlayerProfile Profile { get; }
+
+    public NoVideoAdvertising Ads { get; }
+
+    public RecordingLevelBuilder Builder { get; }
+
+    public MainMenuUI Menu { get; }
+
+    public HideAndSeekGameMode Mode { get; }
+
+    public Character Player { get; }
+
+    public Seeker Seeker => Mode.Seeker!;
+
+    public List<Hider> BotHiders => Mode.Hiders.Where(h => !h.CompareTag("Player")).ToList();
+
+    /// <summary>Presses the button as a pointer would, through the interface's pointer router at its centre.</summary>
+    public void Press(Button button)
+    {
+        World.Host.UserInterface.LayoutAll();
+        Assert.True(button.IsActiveAndEnabled, $"{button.SceneObject.Name} is not on screen");
+        var box = button.GetComponent<RectBox>()!;
+        Assert.True(box.GetComponentInParent<Canvas>()!.TryGetMapping(box, out var mapping));
+        Assert.True(mapping.TryToScreen(box.Rect.Center, out var pixel));
+        var pointer = World.Host.UserInterface.Pointer;
+        Assert.Same(button, pointer.HitTest(pixel)?.GetComponentInParent<Button>());
+        pointer.Down(0, pixel);
+        pointer.Up(0, pixel);
+    }
+
+    /// <summary>The visible button bound to <paramref name="action"/> (exactly one must be on screen).</summary>
+    public Button Shown(MenuAction action)
+    {
+        var bindings = new List<MenuButton>();
+        Menu.SceneObject.GetComponentsInChildren(bindings);
+        return Assert.Single(bindings, b => b.Action == action && b.SceneObject.ActiveInHierarchy).GetComponent<Button>()!;
+    }
+
+    public void PassHidePhase()
+    {
+        World.StepUntil(() => Mode.IsStarted, maxFrames: 500);
+        World.Step();
+    }
+
+    public static bool Active(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+}
