@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -14,6 +15,8 @@ internal sealed class ContentFile
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly byte[] bytes;
 
@@ -74,6 +77,20 @@ internal sealed class ContentFile
         {
             var at = JsonFaults.PathOf(e);
             throw new ContentException(ShownName, JsonLines.Find(bytes, at) ?? e.LineNumber + 1, JsonFaults.Explain(e, at), e);
+        }
+    }
+
+    /// <summary>The file as strict UTF-8 text, for the plain-text kinds; bytes that are not UTF-8 are reported with their line.</summary>
+    public string ReadText()
+    {
+        try
+        {
+            return strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var line = 1 + bytes.AsSpan(0, Math.Clamp(e.Index, 0, bytes.Length)).Count((byte)'\n');
+            throw new ContentException(ShownName, line, "the text is not UTF-8", e);
         }
     }
 

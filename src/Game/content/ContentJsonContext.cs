@@ -23,4 +23,5 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(SkinsFile))]
 [JsonSerializable(typeof(TuningFile))]
+[JsonSerializable(typeof(MatchFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -8,8 +8,10 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames)
     {
+        Match = match;
+        Nicknames = nicknames;
         Materials = materials;
         Levels = levels;
         Skins = skins;
@@ -27,16 +29,25 @@ public sealed class GameContent
 
     public BotDifficultyTables BotDifficulty { get; }
 
+    /// <summary>The match template's values and the bots' speed on the first levels ("match.json").</summary>
+    public MatchTuning Match { get; }
+
+    /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
+    public IReadOnlyList<string> Nicknames { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
         builders ??= new ContentBuilders();
         var materials = MaterialsLoader.Load(assetsFolder);
+        var match = MatchTuningLoader.Load(assetsFolder);
         return new GameContent(
             materials,
             LevelsLoader.Load(assetsFolder, materials, builders),
             SkinsLoader.Load(assetsFolder, builders),
             TuningLoader.Load(assetsFolder),
-            BotDifficultyLoader.Load(assetsFolder));
+            BotDifficultyLoader.Load(assetsFolder),
+            match,
+            NicknamesLoader.Load(assetsFolder, match.PlayersCount));
     }
 }

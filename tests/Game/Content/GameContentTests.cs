@@ -17,8 +17,8 @@ public sealed class GameContentTests : HolderReset
     {
         var content = GameContent.Load(AssetFolders.Shipped());
 
-        Assert.Equal(["Level1", "Level2", "Level3"], content.Levels.AllLevels.Select(level => level.Name));
-        Assert.Equal(["BonusLevel1"], content.Levels.BonusLevels.Select(level => level.Name));
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => $"Level{n}"), content.Levels.AllLevels.Select(level => level.Name));
+        Assert.Equal(["BonusLevel1", "BonusLevel2", "BonusLevel3"], content.Levels.BonusLevels.Select(level => level.Name));
         Assert.True(LevelOrder.TryParse(content.Levels.DefaultOrder, out _, out _));
         Assert.True(content.Levels.BonusLevelNum >= 1);
         foreach (var level in content.Levels.AllLevels.Concat(content.Levels.BonusLevels))
@@ -66,14 +66,19 @@ public sealed class GameContentTests : HolderReset
     {
         using var temp = new TempFolder();
         var assets = AssetFolders.CopyTo(temp.Path);
-        Edit(assets, "levels/Level2.json", "\"layout\": null", "\"layout\": { \"rooms\": 4 }");
+        Edit(assets, "levels/Level1.json", "\"layout\": \"layout01.txt\"", "\"layout\": null");
+        Edit(assets, "levels/Level2.json", "\"layout\": \"layout02.txt\"", "\"layout\": { \"rooms\": 4 }");
         Edit(assets, "skins.json", "\"sprite\": \"Skins/Ninja\"", "\"sprite\": \"Skins/Ninja\", \"model\": { \"hat\": \"hood\" }");
         var layouts = new List<string>();
         var builders = new ContentBuilders
         {
             Layout = (name, layout) =>
             {
-                layouts.Add($"{name}:{layout.GetProperty("rooms").GetInt32()}");
+                if (layout.ValueKind == JsonValueKind.Object)
+                {
+                    layouts.Add($"{name}:{layout.GetProperty("rooms").GetInt32()}");
+                }
+
                 return new ObjectTemplate("Built" + name);
             },
             SkinModel = (name, model) => new ObjectTemplate(name + "-" + model.GetProperty("hat").GetString()),
@@ -87,6 +92,8 @@ public sealed class GameContentTests : HolderReset
         Assert.Equal("Ninja-hood", content.Skins.Skins.Single(skin => skin.Name == "Ninja").SkinPrefab.Name);
     }
 
+    private const string ShippedOrder = "\"order\": \"1,2,3,4,5,6,7,8,9,10,11,12\"";
+
     public static TheoryData<string, string, string, string, string?, string> Faults => new()
     {
         // file edited, text replaced, replacement, file blamed, text on the blamed line (none: no line), words of the message
@@ -96,10 +103,10 @@ public sealed class GameContentTests : HolderReset
         { "levels/color-schemes.json", "\"DesertBridge\"", "\"DesertBridg\"", "levels/color-schemes.json", "DesertBridg\"", "not defined in materials.json" },
         { "levels/color-schemes.json", "\"background\": [\"DesertSkyNoon\"]", "\"background\": [\"DesertFloor\"]", "levels/color-schemes.json", "\"background\": [\"DesertFloor\"]", "lacks the colour(s) _Color1_F" },
         { "levels/color-schemes.json", "\"wall\": [\"IceWall\"],", "\"wall\": [],", "levels/color-schemes.json", "\"wall\": []", "at least one material" },
-        { "levels/catalog.json", "\"order\": \"1,2,3\"", "\"order\": \"1,,3\"", "levels/catalog.json", "\"order\"", "piece 2" },
-        { "levels/catalog.json", "\"order\": \"1,2,3\"", "\"order\": \"1,2,9\"", "levels/catalog.json", "\"order\"", "Level9" },
+        { "levels/catalog.json", ShippedOrder, "\"order\": \"1,,3\"", "levels/catalog.json", "\"order\"", "piece 2" },
+        { "levels/catalog.json", ShippedOrder, "\"order\": \"1,2,13\"", "levels/catalog.json", "\"order\"", "Level13" },
         { "levels/catalog.json", "\"Level1\", \"Level2\"", "\"Level01\", \"Level2\"", "levels/catalog.json", "Level01", "not a regular level name" },
-        { "levels/catalog.json", "\"Level3\"]", "\"Level3\", \"Level4\"]", "levels/Level4.json", null, "catalog.json line 7" },
+        { "levels/catalog.json", "\"Level12\"]", "\"Level12\", \"Level13\"]", "levels/Level13.json", null, "catalog.json line 7" },
         { "levels/catalog.json", "\"bonusLevelNum\": 5", "\"bonusLevelNum\": 0", "levels/catalog.json", "\"bonusLevelNum\"", "1 or more" },
         { "levels/catalog.json", "\"bonusLevelNum\": 5", "\"bonusLevelNum\": \"5\"", "levels/catalog.json", "\"bonusLevelNum\"", "bonusLevelNum" },
         { "levels/Level1.json", "[0, 90, 180, 270]", "[0, -200, 180]", "levels/Level1.json", "-200", "from -180 to 360" },
@@ -140,8 +147,8 @@ public sealed class GameContentTests : HolderReset
     {
         using var temp = new TempFolder();
         var assets = AssetFolders.CopyTo(temp.Path);
-        var builders = new ContentBuilders { Layout = (_, _) => throw new InvalidDataException("the layout has no floor") };
-        Edit(assets, "levels/Level3.json", "\"layout\": null", "\"layout\": {}");
+        var builders = new ContentBuilders { Layout = (name, layout) => layout.ValueKind == JsonValueKind.Object ? throw new InvalidDataException("the layout has no floor") : new ObjectTemplate(name) };
+        Edit(assets, "levels/Level3.json", "\"layout\": \"layout03.txt\"", "\"layout\": {}");
 
         var fault = Assert.Throws<ContentException>(() => GameContent.Load(assets, builders));
 
