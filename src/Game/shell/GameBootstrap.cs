@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Input;
+using Peekaboo.Host.Physics;
+using Project.Development.CharacterScripts;
+using Project.Development.Content;
+using Project.Development.InputController;
+using Project.Development.Levels.Layouts;
+using Project.Development.ModeScripts;
+using Project.Development.UI;
+
+namespace Project.Development;
+
+/// <summary>
+/// The start of the game on a host: reads the authored content (level layouts included) and
+/// builds the start scene's persistent holders (repositories, the player's profile, the stick
+/// and the level builder), after which the host's frames build the level of the stored current
+/// level number by themselves. The window and the headless simulator start the game alike.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>The folder under the assets folder holding the layout files that level files name.</summary>
+    public const string LayoutsFolder = "layouts";
+
+    /// <summary>
+    /// Reads every authored file under <paramref name="assetsFolder"/>, building each level's
+    /// "layout" (the name of a file under "layouts/") into its template. Throws
+    /// <see cref="ContentException"/> or <see cref="LayoutFileException"/> naming the file and line.
+    /// </summary>
+    public static GameContent LoadContent(string assetsFolder)
+    {
+        var layouts = LayoutLibrary.Load(Path.Combine(assetsFolder, LayoutsFolder), new LayoutBuilder(LayoutMaterials.CreateDefault()));
+        return GameContent.Load(assetsFolder, new ContentBuilders { Layout = (_, value) => FindLayout(layouts, value) });
+    }
+
+    /// <summary>
+    /// Registers the code-built templates, attaches the physics world and creates the start
+    /// scene's objects in their order: the holders, the player's stick (reading
+    /// <paramref name="stick"/>, a fresh <see cref="StickValue"/> when none is given) and the
+    /// level builder. Call once per host, before its first frame.
+    /// </summary>
+    public static GameStart Start(GameHost host, GameContent content, IStickSource? stick = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(content);
+        var stateMachine = CharacterStateMachine.Create();
+        if (!host.Resources.Contains(CharacterTemplate.ResourcePath))
+        {
+            CharacterTemplate.Register(host.Resources);
+            MatchResources.Register(host.Resources);
+        }
+
+        PhysicsWorld.Attach(host);
+        var scene = host.Scene;
+
+        var holders = new ObjectTemplate("GameHolders");
+        ContentHolders.AddTo(holders.Root, content);
+        holders.Root.AddComponent<CharacterRepository>();
+        holders.Root.AddComponent<EffectsRepository>();
+        holders.Root.AddComponent<PlayerProfile>();
+        var holdersObject = scene.Instantiate(holders);
+
+        stick ??= new StickValue();
+        var joystick = scene.CreateObject("Joystick").AddComponent<JoystickController>();
+        joystick.Joystick = stick;
+
+        var builder = new ObjectTemplate("Spawner");
+        var authored = builder.Root.AddComponent<Spawner>();
+        authored.CharacterPrefab = host.Resources.Load<ObjectTemplate>(CharacterTemplate.ResourcePath);
+        authored.CameraControllerPrefab = StartTemplates.CameraRig();
+        authored.GameModePrefab = StartTemplates.HideAndSeekMode(content.Match, stateMachine);
+        authored.NicknamesFile = string.Join('\n', content.Nicknames);
+        authored.MeshNicknamePrefab = MeshNicknameTemplate.Build();
+        authored.BackgroundPrefab = StartTemplates.Background();
+        authored.MoveSpeedOnFirstLevels = content.Match.MoveSpeedOnFirstLevels;
+        authored.BonusLevelNum = content.Levels.BonusLevelNum;
+        var spawner = scene.Instantiate(builder).GetComponent<Spawner>()
+            ?? throw new InvalidOperationException("the level builder did not come up");
+        return new GameStart(holdersObject, joystick, stick, spawner);
+    }
+
+    private static ObjectTemplate FindLayout(LayoutLibrary layouts, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name)
+        {
+            throw new InvalidDataException($"write the name of a layout file under {LayoutsFolder}/, e.g. \"layout01.txt\"");
+        }
+
+        return layouts.TryGet(name, out _, out var template)
+            ? template
+            : throw new InvalidDataException($"there is no layout file \"{name}\" under {LayoutsFolder}/");
+    }
+}
