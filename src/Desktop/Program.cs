@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Logging;
 
 namespace Peekaboo.Desktop;
@@ -7,6 +8,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == SimulationCommand.Verb)
+        {
+            return SimulationCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {

@@ -1,0 +1,78 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Peekaboo.Desktop.Simulation;
+
+/// <summary>How one simulated match went, printed as one JSON line.</summary>
+public sealed record MatchRecord
+{
+    public const string EndFinished = "finished";
+
+    public const string EndClock = "clock";
+
+    public const string EndUnfinished = "unfinished";
+
+    /// <summary>1-based position of the match in the run.</summary>
+    public required int Match { get; init; }
+
+    public required int Level { get; init; }
+
+    /// <summary>The layout's name ("layout01"), empty when the level could not be built.</summary>
+    public required string Layout { get; init; }
+
+    /// <summary>"seek" or "hide": the player's role.</summary>
+    public required string Mode { get; init; }
+
+    /// <summary>The player's result, "Win" or "Lose"; empty for a match that did not end.</summary>
+    public required string Result { get; init; }
+
+    /// <summary>"finished" (the match announced its end), "clock" (a seeking player's clock ran out) or "unfinished".</summary>
+    public required string End { get; init; }
+
+    public required int Catches { get; init; }
+
+    public required int Rescues { get; init; }
+
+    /// <summary>Seconds of the seek phase the match clock counted.</summary>
+    public required float Duration { get; init; }
+
+    /// <summary>Frames from the start of the level build to the end of the match.</summary>
+    public required int Frames { get; init; }
+
+    /// <summary>Simulated seconds of those frames.</summary>
+    public required double Seconds { get; init; }
+
+    public required int StuckBots { get; init; }
+
+    public required int Exceptions { get; init; }
+
+    public bool Completed => End != EndUnfinished && Exceptions == 0;
+
+    /// <summary>The seeking side won: a seeking player's win or a hiding player's loss.</summary>
+    public bool SeekerWon => Result.Length > 0 && (Mode == "seek") == (Result == "Win");
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("match", Match);
+            json.WriteNumber("level", Level);
+            json.WriteString("layout", Layout);
+            json.WriteString("mode", Mode);
+            json.WriteString("result", Result);
+            json.WriteString("end", End);
+            json.WriteNumber("catches", Catches);
+            json.WriteNumber("rescues", Rescues);
+            json.WriteNumber("duration", Math.Round(Duration, 2));
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("seconds", Math.Round(Seconds, 2));
+            json.WriteNumber("stuckBots", StuckBots);
+            json.WriteNumber("exceptions", Exceptions);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

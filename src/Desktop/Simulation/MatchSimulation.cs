@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Input;
+using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Navigation;
+using Project.Development;
+using Project.Development.BotScripts;
+using Project.Development.CameraScripts;
+using Project.Development.CharacterScripts;
+using Project.Development.Content;
+using Project.Development.Events;
+using Project.Development.ModeScripts;
+
+namespace Peekaboo.Desktop.Simulation;
+
+/// <summary>
+/// One whole match on a fresh host: the game starts as the window starts it, builds the level,
+/// joins the characters as the menu does (hiders first, the seeker last) and starts the match;
+/// then frames run at a fixed frame time, the scripted player at the stick, until the match
+/// announces its end or, for a seeking player, its clock runs out.
+/// </summary>
+internal sealed class MatchSimulation
+{
+    /// <summary>Frames the level build may take (it needs seven); more means it stopped.</summary>
+    public const int MaxBuildFrames = 30;
+
+    /// <summary>Seconds a match may run past its hide time and clock before it counts as unfinished.</summary>
+    public const float OverrunSeconds = 30f;
+
+    private const float MenuCameraMoveTime = 0.5f;
+
+    /// <summary>Mixed into the match seed for the scripted player's own draws, which must not shift the game's.</summary>
+    private const ulong AgentSeedSalt = 0x5EED_AC7EUL;
+
+    private readonly GameContent content;
+    private readonly float frameTime;
+    private readonly FrameProfile profile;
+
+    public MatchSimulation(GameContent content, float frameTime, FrameProfile profile)
+    {
+        this.content = content;
+        this.frameTime = frameTime;
+        this.profile = profile;
+    }
+
+    /// <summary>The bots found stuck in the last match.</summary>
+    public IReadOnlyList<StuckBot> LastStuck { get; private set; } = [];
+
+    /// <summary>The first exception of the last match, if it had one.</summary>
+    public Exception? LastException { get; private set; }
+
+    public MatchRecord Play(int index, int levelNumber, Role playerRole, ulong seed)
+    {
+        // Every match starts from a clean process, as a fresh start of the game would.
+        ProcessHolders.ResetAll();
+        LastStuck = [];
+        LastException = null;
+        var host = new GameHost(seed);
+        host.Failures.Rethrow = false;
+        host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
+        var run = new Run(host, frameTime, profile);
+        var record = new Partial(index, levelNumber, playerRole);
+        try
+        {
+            Play(host, run, record, playerRole, seed);
+        }
+        catch (Exception e)
+        {
+            run.Escaped++;
+            LastException ??= e;
+        }
+
+        LastException ??= host.Failures.Last;
+        return record.Finish(run.Frames, run.Frames * (double)frameTime, host.Failures.Count + run.Escaped, LastStuck.Count);
+    }
+
+    private void Play(GameHost host, Run run, Partial record, Role playerRole, ulong seed)
+    {
+        var stick = new StickValue();
+        var start = GameBootstrap.Start(host, content, stick);
+        var spawner = start.Spawner;
+        while (!spawner.IsLevelReady && run.Frames < MaxBuildFrames)
+        {
+            run.Frame();
+        }
+
+        record.Layout = spawner.CurrentLocation?.Name ?? string.Empty;
+        if (!spawner.IsLevelReady || spawner.HideAndSeekGameMode is not { } mode || spawner.Character is not { } player)
+        {
+            return;
+        }
+
+        var bots = Bots(host.Scene);
+        if (bots.Count == 0)
+        {
+            return;
+        }
+
+        EventManager.OnHiderCaught!.AddListener((_, _) => record.Catches++);
+        EventManager.OnHiderRescue!.AddListener((_, _) => record.Rescues++);
+        EventManager.OnMatchFinished!.AddListener((_, result) => record.End(MatchRecord.EndFinished, result));
+        mode.OnTimerLeft += () =>
+        {
+            if (mode.PlayerRole() == Role.Seeker && !mode.IsFinished)
+            {
+                record.End(MatchRecord.EndClock, mode.PlayerResult());
+            }
+        };
+
+        EventManager.OnStartMatch!.AddListener(_ => FollowPlayer(player));
+        Join(mode, player, bots, playerRole);
+        mode.StartMatch();
+        var watch = new StuckWatch();
+        foreach (var bot in bots)
+        {
+            if (bot.GetComponent<BotController>() is { } brain)
+            {
+                watch.Watch(brain);
+            }
+        }
+
+        var agent = new ScriptedPlayer(player, mode, stick, NavSurface.For(host), new GameRandom(seed ^ AgentSeedSalt), Spawner.CurrLocationPos);
+        var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
+        while (!record.Ended && run.Frames < limit)
+        {
+            agent.Update(host.Time.DeltaTime);
+            run.Frame();
+            watch.Observe(mode, host.Time.DeltaTime);
+        }
+
+        record.Duration = mode.CurrentMatchDuration;
+        LastStuck = watch.Stuck;
+    }
+
+    /// <summary>What the menu does at a start button: the bots and the player join with their roles, hiders first and the seeker last.</summary>
+    private static void Join(HideAndSeekGameMode mode, Character player, List<Character> bots, Role playerRole)
+    {
+        if (playerRole == Role.Seeker)
+        {
+            foreach (var bot in bots)
+            {
+                mode.Join(bot, RoleSetting(HideAndSeekGameMode.HiderRole));
+            }
+
+            mode.Join(player, RoleSetting(HideAndSeekGameMode.SeekerRole));
+            return;
+        }
+
+        for (var i = 1; i < bots.Count; i++)
+        {
+            mode.Join(bots[i], RoleSetting(HideAndSeekGameMode.HiderRole));
+        }
+
+        mode.Join(player, RoleSetting(HideAndSeekGameMode.HiderRole));
+        mode.Join(bots[0], RoleSetting(HideAndSeekGameMode.SeekerRole));
+    }
+
+    /// <summary>What the menu does on the match's start announcement: the camera follows the player and swings to its usual view.</summary>
+    private static void FollowPlayer(Character player)
+    {
+        if (player.CameraController is not { } camera || !camera.IsAlive())
+        {
+            return;
+        }
+
+        camera.Enabled = true;
+        camera.MotionTarget = player.Transform;
+        if (CameraRepository.Instance is { } defaults)
+        {
+            camera.LerpCamera(Rotations.Euler(defaults.Rotation), defaults.Offset, MenuCameraMoveTime, 0f);
+        }
+    }
+
+    /// <summary>Every character not tagged "Player", in scene order, as the menu finds them.</summary>
+    private static List<Character> Bots(Scene scene)
+    {
+        var characters = new List<Character>();
+        scene.FindObjectsOfType(characters);
+        characters.RemoveAll(static c => c.CompareTag(Tags.Player));
+        return characters;
+    }
+
+    private static Dictionary<string, object> RoleSetting(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
+
+    /// <summary>The frame loop of one match, timed into the run's profile.</summary>
+    private sealed class Run(GameHost host, float frameTime, FrameProfile profile)
+    {
+        public int Frames { get; private set; }
+
+        public int Escaped { get; set; }
+
+        public void Frame()
+        {
+            var started = Stopwatch.GetTimestamp();
+            host.RunFrame(frameTime);
+            profile.AddFrame(Stopwatch.GetElapsedTime(started));
+            Frames++;
+        }
+    }
+
+    /// <summary>The record being filled while the match runs.</summary>
+    private sealed class Partial(int index, int levelNumber, Role playerRole)
+    {
+        private string result = string.Empty;
+        private string end = MatchRecord.EndUnfinished;
+
+        public string Layout { get; set; } = string.Empty;
+
+        public int Catches { get; set; }
+
+        public int Rescues { get; set; }
+
+        public float Duration { get; set; }
+
+        public bool Ended => end != MatchRecord.EndUnfinished;
+
+        public void End(string how, Result playerResult)
+        {
+            if (!Ended)
+            {
+                end = how;
+                result = playerResult.ToString();
+            }
+        }
+
+        public MatchRecord Finish(int frames, double seconds, int exceptions, int stuckBots) => new()
+        {
+            Match = index + 1,
+            Level = levelNumber,
+            Layout = Layout,
+            Mode = playerRole == Role.Seeker ? "seek" : "hide",
+            Result = result,
+            End = end,
+            Catches = Catches,
+            Rescues = Rescues,
+            Duration = Duration,
+            Frames = frames,
+            Seconds = seconds,
+            StuckBots = stuckBots,
+            Exceptions = exceptions,
+        };
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using Peekaboo.Host.Logging;
+using Project.Development;
+using Project.Development.Content;
+using Project.Development.Levels.Layouts;
+using Project.Development.ModeScripts;
+
+namespace Peekaboo.Desktop.Simulation;
+
+/// <summary>
+/// <c>Peekaboo simulate</c>: plays whole matches headless at a fixed frame time from a seed and
+/// prints one JSON line per match, then a summary line. Exits 0 only when every match came to its
+/// end without an exception; 1 when one did not; 64 for bad options; 65 for unusable content.
+/// </summary>
+public static class SimulationCommand
+{
+    public const string Verb = "simulate";
+
+    public const int ExitFailed = 1;
+
+    public const int ExitUsage = 64;
+
+    public const int ExitBadContent = 65;
+
+    /// <summary>Runs the command with the arguments after <see cref="Verb"/>; match lines and the summary go to <paramref name="output"/>, diagnostics to <paramref name="diagnostics"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter diagnostics)
+    {
+        var options = SimulationOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: {error}");
+            diagnostics.WriteLine(SimulationOptions.Usage);
+            return ExitUsage;
+        }
+
+        var assets = options.AssetsFolder ?? AssetsLocator.Find();
+        if (assets == null)
+        {
+            diagnostics.WriteLine("Peekaboo simulate: no assets folder found above the program or the working folder; name one with --assets");
+            return ExitUsage;
+        }
+
+        GameContent content;
+        try
+        {
+            content = GameBootstrap.LoadContent(assets);
+        }
+        catch (Exception e) when (e is ContentException or LayoutFileException)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: {e.Message}");
+            return ExitBadContent;
+        }
+
+        // The game's own log lines (a warning about a short layout, say) go to the diagnostics, never among the JSON lines.
+        var sink = new WriterLogSink(diagnostics);
+        Log.AddSink(sink);
+        try
+        {
+            return Simulate(options, content, output, diagnostics);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
+    {
+        var profile = new FrameProfile();
+        var simulation = new MatchSimulation(content, options.FrameTime, profile);
+        var summary = new SimulationSummary();
+        for (var i = 0; i < options.Matches; i++)
+        {
+            var (level, role) = Schedule(options, i);
+            var started = Stopwatch.GetTimestamp();
+            var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
+            summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            output.WriteLine(record.ToJson());
+            Report(diagnostics, record, simulation);
+        }
+
+        output.WriteLine(summary.ToJson());
+        diagnostics.WriteLine($"frame time: {profile}");
+        return summary.Passed ? 0 : ExitFailed;
+    }
+
+    /// <summary>
+    /// Match <paramref name="index"/>'s level number and player role: with both roles each level is
+    /// played seeking, then hiding; a fixed level replays that level.
+    /// </summary>
+    public static (int Level, Role Role) Schedule(SimulationOptions options, int index)
+    {
+        var both = options.Mode == SimulationMode.Both;
+        var step = both ? index / 2 : index;
+        var role = options.Mode switch
+        {
+            SimulationMode.Seek => Role.Seeker,
+            SimulationMode.Hide => Role.Hider,
+            _ => index % 2 == 0 ? Role.Seeker : Role.Hider,
+        };
+        return (options.Level ?? step + 1, role);
+    }
+
+    /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
+    public static ulong MatchSeed(ulong runSeed, int index) => unchecked((runSeed * 0x9E3779B97F4A7C15UL) + (ulong)index + 1UL);
+
+    private static void Report(TextWriter diagnostics, MatchRecord record, MatchSimulation simulation)
+    {
+        if (simulation.LastException is { } e)
+        {
+            diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): {e}");
+        }
+
+        foreach (var bot in simulation.LastStuck)
+        {
+            diagnostics.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): bot {bot.Nickname} ({bot.State}) stuck at ({bot.Position.X:0.00}, {bot.Position.Y:0.00}, {bot.Position.Z:0.00}) for ({bot.Destination.X:0.00}, {bot.Destination.Y:0.00}, {bot.Destination.Z:0.00}): walked {bot.Travelled:0.0} units in {StuckWatch.Window} s, path {bot.PathStatus}, {bot.Remaining:0.00} to go"));
+        }
+
+        if (!record.Completed && simulation.LastException == null)
+        {
+            diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}) did not end");
+        }
+    }
+}

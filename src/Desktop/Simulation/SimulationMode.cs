@@ -1,0 +1,9 @@
+namespace Peekaboo.Desktop.Simulation;
+
+/// <summary>Which role the scripted player takes: always the seeker, always a hider, or each in turn on every level.</summary>
+public enum SimulationMode
+{
+    Seek,
+    Hide,
+    Both,
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Peekaboo.Desktop.Simulation;
+
+/// <summary>The options of <c>simulate</c>. Unknown or malformed options are reported, never guessed at.</summary>
+public sealed class SimulationOptions
+{
+    public const string Usage =
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--level L] [--assets DIR] [--frame-time SECONDS]\n" +
+        "  --matches N         whole matches to play, 1 or more\n" +
+        "  --seed S            seed of the run; match i plays from a seed drawn from S and i\n" +
+        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default)\n" +
+        "  --level L           play every match on level number L instead of walking the run from level 1\n" +
+        "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
+        "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)";
+
+    /// <summary>Shortest and longest fixed frame, in seconds: below it a run crawls, above it figures skip through thin walls.</summary>
+    public const float MinFrameTime = 0.005f;
+
+    public const float MaxFrameTime = 0.1f;
+
+    public int Matches { get; private set; }
+
+    public ulong Seed { get; private set; }
+
+    public SimulationMode Mode { get; private set; } = SimulationMode.Both;
+
+    /// <summary>The one level number every match is played on; none to walk the run.</summary>
+    public int? Level { get; private set; }
+
+    public string? AssetsFolder { get; private set; }
+
+    public float FrameTime { get; private set; } = 1f / 30f;
+
+    /// <summary>Parses the arguments after "simulate"; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new SimulationOptions();
+        var sawMatches = false;
+        var sawSeed = false;
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = $"option '{option}' is unknown or lacks its value";
+                return null;
+            }
+
+            var value = args[++i];
+            switch (option)
+            {
+                case "--matches" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var matches) && matches > 0:
+                    result.Matches = matches;
+                    sawMatches = true;
+                    break;
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed):
+                    result.Seed = seed;
+                    sawSeed = true;
+                    break;
+                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0:
+                    result.Level = level;
+                    break;
+                case "--mode" when ParseMode(value) is { } mode:
+                    result.Mode = mode;
+                    break;
+                case "--assets":
+                    result.AssetsFolder = value;
+                    break;
+                case "--frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) && frame is >= MinFrameTime and <= MaxFrameTime:
+                    result.FrameTime = frame;
+                    break;
+                case "--matches" or "--level":
+                    error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
+                    return null;
+                case "--seed":
+                    error = $"option '--seed' needs a whole number of 0 or more, not '{value}'";
+                    return null;
+                case "--mode":
+                    error = $"option '--mode' is seek, hide or both, not '{value}'";
+                    return null;
+                case "--frame-time":
+                    error = $"option '--frame-time' needs seconds from {MinFrameTime} to {MaxFrameTime}, not '{value}'";
+                    return null;
+                default:
+                    error = $"unknown option '{option}'";
+                    return null;
+            }
+        }
+
+        if (!sawMatches || !sawSeed)
+        {
+            error = !sawMatches ? "option '--matches' is required" : "option '--seed' is required";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static SimulationMode? ParseMode(string value) => value switch
+    {
+        "seek" => SimulationMode.Seek,
+        "hide" => SimulationMode.Hide,
+        "both" => SimulationMode.Both,
+        _ => null,
+    };
+}
