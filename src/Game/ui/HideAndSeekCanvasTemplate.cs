@@ -80,6 +80,7 @@ public static class HideAndSeekCanvasTemplate
         var plus = UiKit.Panel(template, template.Root, "Plus", UiKit.TopRight, new Vector2(8f, 8f), new Vector2(34f), UiKit.Green, 17f);
         plus.Enabled = false;
         UiKit.Label(template, plus.SceneObject, "Mark", "+", UiKit.Center, Vector2.Zero, new Vector2(34f), 30f);
+        plus.SceneObject.SetActive(false);
         indicator.PlusImage = plus;
         return template;
     }

@@ -234,7 +234,9 @@ public sealed class HideAndSeekUI : Component
             SetInactiveIndicatorSprite(indicator);
             if (i >= FirstPlusIndicator && indicator.PlusImage.IsAlive())
             {
+                // The badge's "+" glyph is a child of the image, so the badge object is shown with it.
                 indicator.PlusImage.Enabled = true;
+                indicator.PlusImage.SceneObject.SetActive(true);
             }
 
             playersCaughtIndicators.Add(indicator);

@@ -54,6 +54,8 @@ public static class MainCanvasTemplate
         row.BackgroundImage = background;
         row.WinBackgroundSprite = "ui/result-free";
         row.LoseBackgroundSprite = "ui/result-caught";
+        row.WinBackgroundColor = new Color(0.78f, 0.95f, 0.72f);
+        row.LoseBackgroundColor = new Color(1f, 0.78f, 0.76f);
         var flag = UiKit.Panel(template, template.Root, "Flag", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 48f), Color.White, 12f);
         flag.PreserveAspect = true;
         row.CountryImage = flag;
@@ -105,7 +107,7 @@ public static class MainCanvasTemplate
 
         var hideLose = Card(template, panel, menu, "HideLosePanel", "Caught!", UiKit.Red, withDouble: false);
         menu.HideLosePanel = hideLose;
-        Bound(UiKit.Button(template, hideLose, "Claim", "Get free (video)", UiKit.Bottom, new Vector2(0f, -700f), WideButton, UiKit.Purple), MenuAction.Claim);
+        Bound(UiKit.Button(template, hideLose, "Claim", "Get free (video)", UiKit.Bottom, new Vector2(0f, -780f), WideButton, UiKit.Purple), MenuAction.Claim);
         ButtonRow(template, hideLose, (MenuAction.PlayAgain, "Play again", UiKit.Blue), (MenuAction.AdsNextLevel, "Skip (video)", UiKit.Purple));
 
         var extra = UiKit.Box(template, panel, "SeekExtraTimePanel", UiKit.Center, CardPosition, CardSize).SceneObject;
@@ -193,8 +195,8 @@ public static class MainCanvasTemplate
     /// <summary>Two buttons side by side at the bottom of the screen, below the hiders' list.</summary>
     private static void ButtonRow(ObjectTemplate template, SceneObject owner, (MenuAction Action, string Caption, Color Color) left, (MenuAction Action, string Caption, Color Color) right)
     {
-        Bound(UiKit.Button(template, owner, left.Action.ToString(), left.Caption, UiKit.Bottom, new Vector2(-230f, -850f), new Vector2(420f, 140f), left.Color), left.Action);
-        Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, -850f), new Vector2(420f, 140f), right.Color), right.Action);
+        Bound(UiKit.Button(template, owner, left.Action.ToString(), left.Caption, UiKit.Bottom, new Vector2(-230f, -940f), new Vector2(420f, 140f), left.Color), left.Action);
+        Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, -940f), new Vector2(420f, 140f), right.Color), right.Action);
     }
 
     private static Button Bound(Button button, MenuAction action)

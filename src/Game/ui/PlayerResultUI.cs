@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.UI;
 
 namespace Project.Development.UI;
@@ -20,6 +21,12 @@ public sealed class PlayerResultUI : Component
 
     [Authored]
     private string winBackgroundSprite = string.Empty;
+
+    [Authored]
+    private Color loseBackgroundColor = Color.White;
+
+    [Authored]
+    private Color winBackgroundColor = Color.White;
 
     public Text? NicknameText
     {
@@ -51,6 +58,20 @@ public sealed class PlayerResultUI : Component
         set => winBackgroundSprite = value;
     }
 
+    /// <summary>Tint of a caught hider's row, so the fate reads without a sprite too (authored).</summary>
+    public Color LoseBackgroundColor
+    {
+        get => loseBackgroundColor;
+        set => loseBackgroundColor = value;
+    }
+
+    /// <summary>Tint of a free hider's row (authored).</summary>
+    public Color WinBackgroundColor
+    {
+        get => winBackgroundColor;
+        set => winBackgroundColor = value;
+    }
+
     public void SetNickname(string nick)
     {
         if (nicknameText.IsAlive())
@@ -72,6 +93,7 @@ public sealed class PlayerResultUI : Component
         if (backgroundImage.IsAlive())
         {
             backgroundImage.Sprite = win ? winBackgroundSprite : loseBackgroundSprite;
+            backgroundImage.Color = win ? winBackgroundColor : loseBackgroundColor;
         }
     }
 }

@@ -63,6 +63,7 @@ public sealed class HideAndSeekUITests : HolderReset
 
         var row = fixture.Overlay.PlayersCaughtIndicators;
         Assert.Equal(plus, row.Select(i => i.PlusImage!.Enabled).ToArray());
+        Assert.Equal(plus, row.Select(i => i.PlusImage!.SceneObject.ActiveInHierarchy).ToArray());
         Assert.All(row, i => Assert.Same(fixture.Overlay.PlayersCaughtPanel!.Transform, i.Transform.Parent));
     }
 
