@@ -493,7 +493,7 @@ public sealed partial class MainMenuUI
             }
 
             if (hider.GetComponent<ActivePerkController>() is { } perks
-                && perks.ApplyPerk<InvisibilityActivePerk>() != null && perks.CurrentActivePerk is { } perk)
+                && perks.ApplyPerk<InvisibilityActivePerk>() is { } perk)
             {
                 perk.Duration = GetFreeInvisibleSeconds;
             }

@@ -377,7 +377,7 @@ public sealed partial class MainMenuUI : Component
     {
         StartHideMode();
         if (Scene.FindWithTag(Tags.Player)?.GetComponent<ActivePerkController>() is { } perks
-            && perks.ApplyPerk<InvisibilityActivePerk>() != null && perks.CurrentActivePerk is { } perk)
+            && perks.ApplyPerk<InvisibilityActivePerk>() is { } perk)
         {
             perk.Duration = StartInvisibleSeconds;
         }

@@ -23,16 +23,25 @@ public sealed class MenuFixture
     public const int CatchReward = 10;
     public const int WinReward = 50;
 
-    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0)
+    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false)
     {
         var scene = World.Scene;
+        MatchResources.Register(World.Host.Resources);
         Levels = scene.CreateObject("levels").AddComponent<LevelRepository>();
         var rewards = scene.CreateObject("rewards").AddComponent<RewardRepository>();
         rewards.CatchReward = CatchReward;
         rewards.WinReward = WinReward;
         scene.CreateObject("camera defaults").AddComponent<CameraRepository>();
         Profile = scene.CreateObject("profile").AddComponent<PlayerProfile>();
-        Ads = scene.CreateObject("ads").AddComponent<NoVideoAdvertising>();
+        if (videoReady)
+        {
+            ReadyAds = scene.CreateObject("ads").AddComponent<ReadyAdvertising>();
+        }
+        else
+        {
+            scene.CreateObject("ads").AddComponent<NoVideoAdvertising>();
+        }
+
         Builder = scene.CreateObject("builder").AddComponent<RecordingLevelBuilder>();
         var camera = scene.CreateObject("camera");
         camera.AddComponent<Peekaboo.Host.Rendering.Camera>();
@@ -66,7 +75,8 @@ public sealed class MenuFixture
 
     public PlayerProfile Profile { get; }
 
-    public NoVideoAdvertising Ads { get; }
+    /// <summary>The advertising double when a video is ready; none otherwise.</summary>
+    public ReadyAdvertising? ReadyAds { get; }
 
     public RecordingLevelBuilder Builder { get; }
 

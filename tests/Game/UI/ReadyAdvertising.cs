@@ -1,0 +1,51 @@
+using Peekaboo.Host.Core;
+using Project.Development.Adv;
+
+namespace Peekaboo.Tests.Game.UI;
+
+/// <summary>An advertising component with a video and an interstitial always ready; the test decides when a video pays or closes.</summary>
+public sealed class ReadyAdvertising : Component, IAdvertising
+{
+    public Action? RewardAction { get; set; }
+
+    public Action? DismissAction { get; set; }
+
+    public List<string> Shown { get; } = new();
+
+    public void ShowInterstitialAd()
+    {
+    }
+
+    public void ShowInterstitialAd(string placement) => Shown.Add(placement);
+
+    public bool IsInterstitialAdReady() => true;
+
+    public bool IsInterstitialAdReady(string placement) => true;
+
+    public void ShowRewardedAd(Action reward, Action dismiss)
+    {
+    }
+
+    public void ShowRewardedAd(string placement, Action reward, Action dismiss) => Shown.Add(placement);
+
+    public bool IsRewardedAdReady() => true;
+
+    public bool IsRewardedAdReady(string placement) => true;
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
+
+    /// <summary>The video closes having paid: time runs again and the pending reward runs.</summary>
+    public void Pay()
+    {
+        Time.TimeScale = 1f;
+        var reward = RewardAction;
+        Assert.NotNull(reward);
+        reward();
+    }
+}
