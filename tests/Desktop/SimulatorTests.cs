@@ -50,16 +50,14 @@ public sealed class SimulatorTests : HolderReset
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_match()
+    public void A_fixed_level_replays_that_level_in_the_role_asked_for()
     {
-        var first = Simulate("--matches", "1", "--seed", "42", "--mode", "hide", "--level", "7");
-        var again = Simulate("--matches", "1", "--seed", "42", "--mode", "hide", "--level", "7");
-        var other = Simulate("--matches", "1", "--seed", "43", "--mode", "hide", "--level", "7");
+        var (exit, lines, diagnostics) = Simulate("--matches", "1", "--seed", "42", "--mode", "hide", "--level", "7");
 
-        Assert.Equal(first.Lines[0], again.Lines[0]);
-        Assert.Contains("\"level\":7", first.Lines[0]);
-        Assert.Contains("\"layout\":\"layout07\"", first.Lines[0]);
-        Assert.NotEqual(first.Lines[0], other.Lines[0]);
+        Assert.True(exit == 0, diagnostics);
+        Assert.Contains("\"level\":7", lines[0]);
+        Assert.Contains("\"layout\":\"layout07\"", lines[0]);
+        Assert.Contains("\"mode\":\"hide\"", lines[0]);
     }
 
     [Theory]

@@ -69,6 +69,11 @@ internal sealed class MatchSimulation
             run.Escaped++;
             LastException ??= e;
         }
+        finally
+        {
+            // Freed here, not by the finalizer: that runs on its own thread while the next match steps its world.
+            (host.Physics as IDisposable)?.Dispose();
+        }
 
         LastException ??= host.Failures.Last;
         return record.Finish(run.Frames, run.Frames * (double)frameTime, host.Failures.Count + run.Escaped, LastStuck.Count);
