@@ -62,6 +62,40 @@ public sealed class MainMenuOfferTests : HolderReset
     }
 
     [Fact]
+    public void Starting_invisible_by_video_hides_the_player_with_ten_seconds_of_invisibility()
+    {
+        var f = new MenuFixture(bots: 2, videoReady: true);
+        var perks = f.World.Scene.CreateObject("perks").AddComponent<ActivePerksRepository>();
+        perks.InvisibilityActivePerkParameters = new InvisibilityActivePerkParameters { Duration = 3f, Cooldown = 0f, Alpha = 0.3f };
+        f.Player.SceneObject.AddComponent<ActivePerkController>();
+
+        f.Press(f.Shown(MenuAction.StartInvisible));
+        Assert.Empty(f.Mode.Players);
+        f.ReadyAds!.Pay();
+
+        Assert.Equal([AdPlacements.StartInvisibility], f.ReadyAds.Shown);
+        Assert.Equal(Role.Hider, f.Mode.PlayerRole());
+        Assert.Equal(3, f.Mode.Players.Count);
+        var perk = Assert.IsType<InvisibilityActivePerk>(f.Player.GetComponent<ActivePerkController>()!.CurrentActivePerk);
+        Assert.Equal(MainMenuUI.StartInvisibleSeconds, perk.Duration);
+        Assert.False(MenuFixture.Active(f.Menu.Panel));
+        Assert.False(MenuFixture.Active(f.Menu.AdLoadingPanel!.SceneObject));
+    }
+
+    [Fact]
+    public void Buying_no_ads_hides_its_offer_and_other_purchases_do_not()
+    {
+        var f = new MenuFixture(bots: 1);
+        Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsButton!.SceneObject));
+
+        Project.Development.Events.EventManager.OnPurchase!.Invoke(1.99f, "USD", "coins_pack");
+        Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsButton.SceneObject));
+
+        Project.Development.Events.EventManager.OnPurchase!.Invoke(1.99f, "USD", MainMenuUI.NoAdsProduct);
+        Assert.False(MenuFixture.Active(f.Menu.BuyNoAdsButton.SceneObject));
+    }
+
+    [Fact]
     public void Doubling_pays_the_match_coins_once_more_and_shows_twice_the_amount()
     {
         var f = new MenuFixture(bots: 1, neededForWin: 1, videoReady: true);
