@@ -85,7 +85,7 @@ public static class MainCanvasTemplate
         var left = UiKit.Box(template, noFtue, "LeftButtonsPanel", new Vector2(0f, 0.5f), new Vector2(40f, 200f), new Vector2(200f, 420f)).SceneObject;
         menu.LeftButtonsPanel = left;
         Bound(UiKit.Button(template, left, "Shop", "Shop", UiKit.Top, Vector2.Zero, new Vector2(200f, 180f), UiKit.Blue), MenuAction.OpenShop);
-        menu.BuyNoAdsButton = UiKit.Button(template, left, "BuyNoAds", "No ads", UiKit.Bottom, Vector2.Zero, new Vector2(200f, 180f), UiKit.Red);
+        menu.BuyNoAdsButton = Bound(UiKit.Button(template, left, "BuyNoAds", "No ads", UiKit.Bottom, Vector2.Zero, new Vector2(200f, 180f), UiKit.Red), MenuAction.OpenNoAdsOffer);
         menu.SettingsButton = UiKit.Button(template, noFtue, "Settings", "Settings", UiKit.TopRight, new Vector2(-40f, -60f), new Vector2(220f, 100f), UiKit.Blue);
 
         var coins = UiKit.Panel(template, panel, "CoinsPanel", UiKit.TopLeft, new Vector2(40f, -60f), new Vector2(260f, 90f), new Color(0f, 0f, 0f, 0.35f), 45f);
@@ -143,16 +143,19 @@ public static class MainCanvasTemplate
         battlePass.SetActive(false);
         menu.BattlePassUi = battlePass;
 
-        var buyNoAds = UiKit.Box(template, panel, "BuyNoAdsPanel", UiKit.Center, Vector2.Zero, new Vector2(900f, 600f)).SceneObject;
-        buyNoAds.SetActive(false);
-        menu.BuyNoAdsPanel = buyNoAds;
+        var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 640f));
+        UiKit.Label(template, buyNoAds, "Title", "No ads", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
+        UiKit.Label(template, buyNoAds, "Note", "The store is not open in this version yet.", UiKit.Center, new Vector2(0f, 20f), new Vector2(800f, 200f), 52f, UiKit.Ink);
+        Bound(UiKit.Button(template, buyNoAds, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseNoAdsOffer);
+        buyNoAds.Transform.Parent!.SceneObject.SetActive(false);
+        menu.BuyNoAdsPanel = buyNoAds.Transform.Parent!.SceneObject;
 
-        var shop = UiKit.Panel(template, root, "SkinShop", UiKit.Center, Vector2.Zero, new Vector2(960f, 1500f), UiKit.Card, 48f).SceneObject;
+        var shop = Window(template, root, "SkinShop", new Vector2(960f, 1500f));
         UiKit.Label(template, shop, "Title", "Shop", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
         UiKit.Label(template, shop, "Empty", "New skins are on their way!", UiKit.Center, Vector2.Zero, new Vector2(800f, 200f), 56f, UiKit.Ink);
         Bound(UiKit.Button(template, shop, "Close", "Close", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseShop);
-        shop.SetActive(false);
-        menu.SkinShop = shop;
+        shop.Transform.Parent!.SceneObject.SetActive(false);
+        menu.SkinShop = shop.Transform.Parent.SceneObject;
 
         var ad = UiKit.Fill(template, root, "AdLoadingPanel").SceneObject;
         ad.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
@@ -183,6 +186,14 @@ public static class MainCanvasTemplate
 
         card.SceneObject.SetActive(false);
         return card.SceneObject;
+    }
+
+    /// <summary>A centred card over a full-screen dimming backdrop that also takes the touches meant for the menu below; returns the card.</summary>
+    private static SceneObject Window(ObjectTemplate template, SceneObject root, string name, Vector2 size)
+    {
+        var backdrop = UiKit.Fill(template, root, name).SceneObject;
+        backdrop.AddComponent<Image>().Color = UiKit.Shade;
+        return UiKit.Panel(template, backdrop, "Card", UiKit.Center, Vector2.Zero, size, new Color(0.97f, 0.97f, 0.99f), 48f).SceneObject;
     }
 
     private static Text Stat(ObjectTemplate template, SceneObject card, string name, string caption, float y)

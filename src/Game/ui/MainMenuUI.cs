@@ -226,6 +226,11 @@ public sealed partial class MainMenuUI : Component
 
     public void CloseShop() => Show(skinShop, false);
 
+    /// <summary>Opens the no-ads offer window; buying happens inside it.</summary>
+    public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
+
+    public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
+
     protected override void OnCreate()
     {
         ads = Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
@@ -333,6 +338,8 @@ public sealed partial class MainMenuUI : Component
         MenuAction.AdsNextLevel => AdsNextLevel,
         MenuAction.PlayAgain => PlayAgain,
         MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
+        MenuAction.OpenNoAdsOffer => OpenNoAdsOffer,
+        MenuAction.CloseNoAdsOffer => CloseNoAdsOffer,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
     };
 

@@ -14,4 +14,6 @@ public enum MenuAction
     AdsNextLevel,
     PlayAgain,
     WheelOfFortuneNextLevel,
+    OpenNoAdsOffer,
+    CloseNoAdsOffer,
 }

@@ -10,5 +10,6 @@ public static class UiResources
         GameplayCanvasTemplate.Register(resources);
         HideAndSeekCanvasTemplate.Register(resources);
         MainCanvasTemplate.Register(resources);
+        MeshNicknameTemplate.Register(resources);
     }
 }

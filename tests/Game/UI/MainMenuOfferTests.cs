@@ -87,12 +87,18 @@ public sealed class MainMenuOfferTests : HolderReset
     {
         var f = new MenuFixture(bots: 1);
         Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsButton!.SceneObject));
+        f.Press(f.Menu.BuyNoAdsButton);
+        Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsPanel));
+        f.Press(f.Shown(MenuAction.CloseNoAdsOffer));
+        Assert.False(MenuFixture.Active(f.Menu.BuyNoAdsPanel));
+        f.Press(f.Menu.BuyNoAdsButton);
 
         Project.Development.Events.EventManager.OnPurchase!.Invoke(1.99f, "USD", "coins_pack");
         Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsButton.SceneObject));
 
         Project.Development.Events.EventManager.OnPurchase!.Invoke(1.99f, "USD", MainMenuUI.NoAdsProduct);
         Assert.False(MenuFixture.Active(f.Menu.BuyNoAdsButton.SceneObject));
+        Assert.False(MenuFixture.Active(f.Menu.BuyNoAdsPanel));
     }
 
     [Fact]
