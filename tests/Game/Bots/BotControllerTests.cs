@@ -66,14 +66,29 @@ public sealed class BotControllerTests : HolderReset
         Assert.True(bot.Character!.MovementController.Velocity.Length() < 1e-3f);
         Assert.InRange(BotArena.Flat(bot.Transform.Position, Goal), 0f, BotController.AgentStoppingDistance);
 
-        // The new request is pending through its own frame; the stick moves on the frame after.
+        // The new request is planned in its own frame; from the frame after, the stick points along the new path.
         var next = new Vector3(4f, 0f, -3f);
         state.Destination = next;
         arena.World.Step();
-        Assert.Equal(Vector3.Zero, input.MovingResultVector);
         arena.World.Step();
         var expected = VectorMath.Normalized(new Vector3(next.X - bot.Transform.Position.X, 0f, next.Z - bot.Transform.Position.Z));
         Assert.True(Vector3.Distance(expected, input.MovingResultVector) < 0.02f, $"{input.MovingResultVector} instead of {expected}");
+    }
+
+    [Fact]
+    public void A_destination_that_moves_every_frame_is_still_followed()
+    {
+        var bot = arena.Bot(Start);
+        var state = BotArena.Give(bot, new MovingState { Destination = Goal });
+        var start = bot.Transform.Position;
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            state.Destination = Goal + new Vector3(0f, 0f, 0.01f * frame);
+            arena.World.Step();
+        }
+
+        Assert.True(BotArena.Flat(bot.Transform.Position, start) > 2f, "the bot stood still while its target moved");
     }
 
     [Fact]

@@ -49,8 +49,7 @@ public abstract class BotState
     /// <summary>
     /// Walks toward <paramref name="pos"/>: at most one path request, and only when it differs from
     /// <see cref="TargetPos"/>; within the stopping distance of it the stick is let go. While a path
-    /// is being planned (also in the frame of the request), or when it has no corner ahead, the
-    /// input keeps its previous values.
+    /// is being planned, or when it has no corner ahead, the input keeps its previous values.
     /// </summary>
     public void Move(Vector3 pos)
     {
@@ -81,12 +80,8 @@ public abstract class BotState
 
         TargetPos = pos;
 
-        // A fresh request is planned later this frame: until then the corners are the old path's.
-        if (agent.PathPending)
-        {
-            return;
-        }
-
+        // A fresh request is planned later this frame; until then the bot steers along the path it
+        // has. Waiting instead would freeze a bot whose destination moves every frame (a figure it follows).
         var corners = agent.Corners;
         if (corners.Count < 2 || inputController == null)
         {
