@@ -31,7 +31,7 @@ public static class GameplayCanvasTemplate
         var coin = UiKit.Panel(template, coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(66f), UiKit.Yellow, 33f);
         coin.OutlineWidth = 4f;
         coin.OutlineColor = UiKit.Orange;
-        UiKit.Label(template, coins.SceneObject, CoinsTextName, "0", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(160f, 70f), 54f);
+        coins.SceneObject.AddComponent<CoinsUI>().CoinsCountText = UiKit.Label(template, coins.SceneObject, CoinsTextName, "0", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(160f, 70f), 54f);
         hud.CoinsPanel = coins.SceneObject;
 
         var stick = UiKit.Box(template, root, "Joystick", UiKit.Bottom, new Vector2(0f, 180f), new Vector2(360f)).SceneObject.AddComponent<Joystick>();

@@ -86,11 +86,11 @@ public static class MainCanvasTemplate
         menu.LeftButtonsPanel = left;
         Bound(UiKit.Button(template, left, "Shop", "Shop", UiKit.Top, Vector2.Zero, new Vector2(200f, 180f), UiKit.Blue), MenuAction.OpenShop);
         menu.BuyNoAdsButton = Bound(UiKit.Button(template, left, "BuyNoAds", "No ads", UiKit.Bottom, Vector2.Zero, new Vector2(200f, 180f), UiKit.Red), MenuAction.OpenNoAdsOffer);
-        menu.SettingsButton = UiKit.Button(template, noFtue, "Settings", "Settings", UiKit.TopRight, new Vector2(-40f, -60f), new Vector2(220f, 100f), UiKit.Blue);
+        menu.SettingsButton = Bound(UiKit.Button(template, noFtue, "Settings", "Settings", UiKit.TopRight, new Vector2(-40f, -60f), new Vector2(220f, 100f), UiKit.Blue), MenuAction.OpenSettings);
 
         var coins = UiKit.Panel(template, panel, "CoinsPanel", UiKit.TopLeft, new Vector2(40f, -60f), new Vector2(260f, 90f), new Color(0f, 0f, 0f, 0.35f), 45f);
         UiKit.Panel(template, coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(66f), UiKit.Yellow, 33f);
-        UiKit.Label(template, coins.SceneObject, GameplayCanvasTemplate.CoinsTextName, "0", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(160f, 70f), 54f);
+        coins.SceneObject.AddComponent<CoinsUI>().CoinsCountText = UiKit.Label(template, coins.SceneObject, GameplayCanvasTemplate.CoinsTextName, "0", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(160f, 70f), 54f);
         menu.CoinsPanel = coins.SceneObject;
     }
 
@@ -149,6 +149,13 @@ public static class MainCanvasTemplate
         Bound(UiKit.Button(template, buyNoAds, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseNoAdsOffer);
         buyNoAds.Transform.Parent!.SceneObject.SetActive(false);
         menu.BuyNoAdsPanel = buyNoAds.Transform.Parent!.SceneObject;
+
+        var settings = Window(template, root, "SettingsPanel", new Vector2(900f, 640f));
+        UiKit.Label(template, settings, "Title", "Settings", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
+        UiKit.Label(template, settings, "Note", "Nickname editing is not in this version yet.", UiKit.Center, new Vector2(0f, 20f), new Vector2(800f, 200f), 52f, UiKit.Ink);
+        Bound(UiKit.Button(template, settings, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseSettings);
+        settings.Transform.Parent!.SceneObject.SetActive(false);
+        menu.SettingsPanel = settings.Transform.Parent.SceneObject;
 
         var shop = Window(template, root, "SkinShop", new Vector2(960f, 1500f));
         UiKit.Label(template, shop, "Title", "Shop", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);

@@ -53,6 +53,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? collectedCoinsText;
     [Authored] private SceneObject? skinShop;
     [Authored] private Button? settingsButton;
+    [Authored] private SceneObject? settingsPanel;
     [Authored] private SceneObject? panel;
     [Authored] private AdLoadingPanel? adLoadingPanel;
     [Authored] private SceneObject? noFtuePanel;
@@ -123,6 +124,9 @@ public sealed partial class MainMenuUI : Component
     public SceneObject? SkinShop { get => skinShop; set => skinShop = value; }
 
     public Button? SettingsButton { get => settingsButton; set => settingsButton = value; }
+
+    /// <summary>The settings window the settings button opens.</summary>
+    public SceneObject? SettingsPanel { get => settingsPanel; set => settingsPanel = value; }
 
     /// <summary>The whole menu and result layer, hidden during play.</summary>
     public SceneObject? Panel { get => panel; set => panel = value; }
@@ -230,6 +234,10 @@ public sealed partial class MainMenuUI : Component
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
 
     public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
+
+    public void OpenSettings() => Show(settingsPanel, true);
+
+    public void CloseSettings() => Show(settingsPanel, false);
 
     protected override void OnCreate()
     {
@@ -340,6 +348,8 @@ public sealed partial class MainMenuUI : Component
         MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
         MenuAction.OpenNoAdsOffer => OpenNoAdsOffer,
         MenuAction.CloseNoAdsOffer => CloseNoAdsOffer,
+        MenuAction.OpenSettings => OpenSettings,
+        MenuAction.CloseSettings => CloseSettings,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
     };
 

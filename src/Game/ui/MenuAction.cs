@@ -16,4 +16,6 @@ public enum MenuAction
     WheelOfFortuneNextLevel,
     OpenNoAdsOffer,
     CloseNoAdsOffer,
+    OpenSettings,
+    CloseSettings,
 }

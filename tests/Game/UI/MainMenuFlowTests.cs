@@ -44,6 +44,7 @@ public sealed class MainMenuFlowTests : HolderReset
         Assert.All(f.Menu.MatchCoinsTexts, t => Assert.Equal(coins.ToString(), t.Value));
         Assert.False(f.World.Host.UserInterface.Pointer.MultiTouchEnabled);
         Assert.True(MenuFixture.Active(f.Menu.BattlePassUi));
+        Assert.Equal(coins.ToString(), f.Menu.CoinsPanel!.GetComponent<CoinsUI>()!.CoinsCountText!.Value);
     }
 
     [Fact]

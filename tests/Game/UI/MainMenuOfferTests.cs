@@ -83,7 +83,7 @@ public sealed class MainMenuOfferTests : HolderReset
     }
 
     [Fact]
-    public void Buying_no_ads_hides_its_offer_and_other_purchases_do_not()
+    public void The_side_windows_open_and_close_and_buying_no_ads_hides_its_offer_while_other_purchases_do_not()
     {
         var f = new MenuFixture(bots: 1);
         Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsButton!.SceneObject));
@@ -91,6 +91,12 @@ public sealed class MainMenuOfferTests : HolderReset
         Assert.True(MenuFixture.Active(f.Menu.BuyNoAdsPanel));
         f.Press(f.Shown(MenuAction.CloseNoAdsOffer));
         Assert.False(MenuFixture.Active(f.Menu.BuyNoAdsPanel));
+        f.Press(f.Menu.BuyNoAdsButton);
+        f.Press(f.Shown(MenuAction.CloseNoAdsOffer));
+        f.Press(f.Menu.SettingsButton!);
+        Assert.True(MenuFixture.Active(f.Menu.SettingsPanel));
+        f.Press(f.Shown(MenuAction.CloseSettings));
+        Assert.False(MenuFixture.Active(f.Menu.SettingsPanel));
         f.Press(f.Menu.BuyNoAdsButton);
 
         Project.Development.Events.EventManager.OnPurchase!.Invoke(1.99f, "USD", "coins_pack");
