@@ -34,6 +34,11 @@ public static class Program
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
         using var services = DesktopServices.Open(host, options.DataDirectory);
+        if (!DesktopGame.Start(host))
+        {
+            return 65;
+        }
+
         return new GameWindow(host).Run(options.ScreenshotPath, options.Frames);
     }
 }

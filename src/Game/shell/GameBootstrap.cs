@@ -7,6 +7,7 @@ using Project.Development.Content;
 using Project.Development.InputController;
 using Project.Development.Levels.Layouts;
 using Project.Development.ModeScripts;
+using Project.Development.Perks;
 using Project.Development.UI;
 
 namespace Project.Development;
@@ -48,6 +49,7 @@ public static class GameBootstrap
         {
             CharacterTemplate.Register(host.Resources);
             MatchResources.Register(host.Resources);
+            ActivePerkTemplates.Register(host.Resources);
         }
 
         PhysicsWorld.Attach(host);

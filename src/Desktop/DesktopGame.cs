@@ -1,0 +1,41 @@
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Logging;
+using Peekaboo.Host.UI;
+using Project.Development;
+using Project.Development.Content;
+using Project.Development.Levels.Layouts;
+using Project.Development.UI;
+
+namespace Peekaboo.Desktop;
+
+/// <summary>
+/// Puts the game into the window's host, in the start scene's order: the gameplay canvas with the
+/// stick, the persistent holders and the level builder, then the main canvas with the menu.
+/// </summary>
+internal static class DesktopGame
+{
+    /// <summary>The authored files copied beside the executable.</summary>
+    public static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Loads the authored content and starts the game; false (with the reason logged) when the content is unusable.</summary>
+    public static bool Start(GameHost host)
+    {
+        GameContent content;
+        try
+        {
+            content = GameBootstrap.LoadContent(AssetsFolder);
+        }
+        catch (Exception e) when (e is ContentException or LayoutFileException or IOException)
+        {
+            Log.Error("Game", $"the game's files cannot be used: {e.Message}");
+            return false;
+        }
+
+        UiResources.Register(host.Resources);
+        var gameplay = host.Scene.Instantiate(GameplayCanvasTemplate.Build());
+        var stick = gameplay.GetComponentInChildren<Joystick>(includeInactive: true);
+        GameBootstrap.Start(host, content, stick);
+        host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult()));
+        return true;
+    }
+}
