@@ -204,4 +204,47 @@ public sealed class MainMenuFlowTests : HolderReset
         EventManager.OnChangeLevel!.Invoke(null, 1, false);
         Assert.True(x2.Interactable);
     }
+
+    [Fact]
+    public void A_level_change_after_a_result_brings_back_the_start_screen()
+    {
+        var f = new MenuFixture(bots: 1, neededForWin: 1);
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        f.Seeker.Catch(f.BotHiders[0]);
+        f.World.StepSeconds(0.2f);
+        f.Press(f.Shown(MenuAction.NextLevel));
+
+        // What the level builder announces around the rebuild.
+        EventManager.OnChangeLevel!.Invoke(null, 2, false);
+        Assert.False(MenuFixture.Active(f.Menu.Panel));
+        EventManager.OnLevelChanged!.Invoke(null, 2, false);
+
+        Assert.True(MenuFixture.Active(f.Menu.Panel));
+        Assert.Equal("Level 2", f.Menu.CurrentLevelText!.Value);
+        Assert.True(MenuFixture.Active(f.Menu.SeekModeButton!.SceneObject));
+        Assert.True(MenuFixture.Active(f.Menu.HideModeButton!.SceneObject));
+        Assert.True(MenuFixture.Active(f.Menu.StartInvisibleButton!.SceneObject));
+        Assert.False(MenuFixture.Active(f.Menu.SeekVictoryPanel));
+        Assert.False(MenuFixture.Active(f.Menu.PlayersResultPanel!.SceneObject));
+        Assert.False(MenuFixture.Active(f.Menu.MatchResultsShadePanel));
+        Assert.False(MenuFixture.Active(f.Menu.BattlePassUi));
+
+        EventManager.OnLevelChanged!.Invoke(null, 3, true);
+        Assert.False(MenuFixture.Active(f.Menu.Panel));
+        Assert.False(MenuFixture.Active(f.Menu.StartInvisibleButton.SceneObject));
+    }
+
+    [Fact]
+    public void Hiding_with_a_single_bot_makes_it_the_seeker_and_the_player_the_only_hider()
+    {
+        var f = new MenuFixture(bots: 1);
+
+        f.Press(f.Shown(MenuAction.StartHideMode));
+
+        Assert.Equal(Role.Hider, f.Mode.PlayerRole());
+        var hider = Assert.Single(f.Mode.Hiders);
+        Assert.True(hider.CompareTag("Player"));
+        Assert.Equal("bot0", f.Seeker.SceneObject.Name);
+    }
 }
