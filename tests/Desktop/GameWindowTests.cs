@@ -1,0 +1,47 @@
+namespace Peekaboo.Tests.Desktop;
+
+/// <summary>
+/// Starts the game itself in a window (under Xvfb when there is no display), lets it build the
+/// first level, takes a screenshot and checks that it shows a level, not one flat colour.
+/// </summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"peekaboo-game-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_game_starts_in_a_window_on_a_built_level()
+    {
+        var shotPath = Path.Combine(folder, "shots", "start.png");
+        var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
+        var (exitCode, output) = WindowProcess.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--screenshot", shotPath, "--frames", "60");
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        Assert.True(File.Exists(shotPath), $"no screenshot at {shotPath}:\n{output}");
+
+        var shot = ScreenshotPixels.Load(shotPath);
+        var colours = new Dictionary<int, int>();
+        var top = shot.Height / 5;
+        var bottom = shot.Height * 4 / 5;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = shot[x, y];
+                var key = (c.R >> 3 << 10) | (c.G >> 3 << 5) | (c.B >> 3);
+                colours[key] = colours.GetValueOrDefault(key) + 1;
+            }
+        }
+
+        var area = (bottom - top) * shot.Width;
+        Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the level area");
+        Assert.True(colours.Values.Max() < area * 4 / 5, $"one colour fills {colours.Values.Max() * 100 / area} % of the level area");
+        Assert.True(File.Exists(Path.Combine(folder, "data", "settings.json")), "closing the window saved no settings");
+    }
+}
