@@ -4,6 +4,7 @@ using Peekaboo.Host.UI;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
+using Project.Development.ModeScripts;
 using Project.Development.UI;
 
 namespace Peekaboo.Desktop;
@@ -34,7 +35,15 @@ internal static class DesktopGame
         UiResources.Register(host.Resources);
         var gameplay = host.Scene.Instantiate(GameplayCanvasTemplate.Build());
         var stick = gameplay.GetComponentInChildren<Joystick>(includeInactive: true);
-        GameBootstrap.Start(host, content, stick);
+        var start = GameBootstrap.Start(host, content, stick);
+
+        // The window's matches carry their overlay (countdown, clock, caught indicators); the
+        // headless simulator plays without one.
+        if (start.Spawner.GameModePrefab?.Root.GetComponent<GameMode>() is { } mode)
+        {
+            mode.CanvasPrefab = host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath);
+        }
+
         host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult()));
         return true;
     }
