@@ -83,6 +83,7 @@ public sealed class Cage : Component
         }
 
         SetColliders(caught, false);
+        SetNicknameShown(caught, false);
         if (seeker.IsAlive() && !seeker.CompareTag(Tags.Player) && talkMeshPrefab != null)
         {
             talkMesh = Scene.Instantiate(talkMeshPrefab, Transform.Position, talkMeshPrefab.Root.Transform.LocalRotation).GetComponent<TalkMesh>();
@@ -134,6 +135,7 @@ public sealed class Cage : Component
         }
 
         SetColliders(freed, true);
+        SetNicknameShown(freed, true);
         if (character != null)
         {
             var movement = character.MovementController;
@@ -154,6 +156,15 @@ public sealed class Cage : Component
     }
 
     protected override void OnCreate() => rigidbody = GetComponent<Rigidbody>();
+
+    /// <summary>Hides or shows the figure's floating name, when the level builder made one for it.</summary>
+    private static void SetNicknameShown(Hider figure, bool shown)
+    {
+        if (Spawner.Instance?.CharacterMeshNicknames.TryGetValue(figure.SceneObject, out var label) == true && label.IsAlive())
+        {
+            label.SceneObject.SetActive(shown);
+        }
+    }
 
     /// <summary>Cleared before each step's contacts are reported; a water contact during the step sets it again.</summary>
     protected override void OnPhysicsStep() => InWater = false;
