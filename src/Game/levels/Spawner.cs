@@ -26,7 +26,7 @@ namespace Project.Development;
 /// The per-level records are held by <see cref="LevelRepository"/>, which also writes them at the
 /// save points; the builder reads and fills them through it.
 /// </remarks>
-public sealed class Spawner : Component
+public sealed partial class Spawner : Component, ILevelBuilder
 {
     public const string LevelsInfoKey = LevelRepository.LevelsInfoKey;
 
@@ -60,6 +60,9 @@ public sealed class Spawner : Component
     private ObjectTemplate? backgroundPrefab;
 
     [Authored]
+    private ObjectTemplate? bonusLevelGameModePrefab;
+
+    [Authored]
     private float moveSpeedOnFirstLevels;
 
     [Authored]
@@ -72,6 +75,8 @@ public sealed class Spawner : Component
     private Character? character;
     private SceneObject? currLocation;
     private SceneObject? currBackground;
+    private SceneObject? prevLocation;
+    private SceneObject? prevBackground;
 
     static Spawner() => ProcessHolders.RegisterReset(static () => currLocationPos = Vector3.Zero);
 
@@ -193,8 +198,9 @@ public sealed class Spawner : Component
 
     /// <summary>
     /// Places the background at <see cref="CurrLocationPos"/> and gives it, and the layout's
-    /// ground slab ("base"), a copy of <paramref name="newLevel"/>'s background material. The blend
-    /// from a previous level's colours comes with level changes; <paramref name="time"/> is its length.
+    /// ground slab ("base"), a fresh material. After a previous level that material is a copy of
+    /// the old background's, blended to <paramref name="newLevel"/>'s sky over <paramref name="time"/>
+    /// seconds; on the first level it is a copy of <paramref name="newLevel"/>'s sky.
     /// </summary>
     public SceneObject? InstantiateBackground(Level? prevLevel, Level newLevel, float time)
     {
@@ -204,12 +210,23 @@ public sealed class Spawner : Component
         }
 
         var background = Scene.Instantiate(backgroundPrefab, currLocationPos, backgroundPrefab.Root.Transform.LocalRotation);
-        if (newLevel.BackgroundMaterial is not { } chosen)
+        var old = currBackground.IsAlive() ? currBackground.GetComponentInChildren<Renderer>()?.Material : null;
+        Material? material;
+        if (prevLevel != null && old != null && newLevel.BackgroundMaterial is { } target)
+        {
+            material = old.Copy();
+            StartRoutine(LerpBackground(material, old, target, time));
+        }
+        else
+        {
+            material = newLevel.BackgroundMaterial?.Copy();
+        }
+
+        if (material == null)
         {
             return background;
         }
 
-        var material = chosen.Copy();
         if (background.GetComponentInChildren<Renderer>() is { } renderer)
         {
             renderer.Material = material;

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Rendering;
+using Peekaboo.Tests.Game.Content;
+using Peekaboo.Tests.Support;
+using Project.Development;
+using Project.Development.CameraScripts;
+using Project.Development.CharacterScripts;
+using Project.Development.Content;
+using Project.Development.Events;
+using Project.Development.Levels.Layouts;
+
+namespace Peekaboo.Tests.Game.Levels;
+
+/// <summary>
+/// Level changes and restarts on the shipped content, stepped at 1/30 s: the frame timeline, the
+/// camera's glide, the old level's removal and the sky's blend.
+/// </summary>
+public sealed class LevelTransitionTests : HolderReset
+{
+    private const float FrameTime = 1f / 30f;
+
+    private static readonly Lazy<GameContent> content = new(() => GameBootstrap.LoadContent(AssetFolders.Shipped()));
+
+    [Fact]
+    public void A_change_places_glides_dresses_backs_and_removes_on_its_frames_then_builds_the_level_45_units_on()
+    {
+        var (world, spawner) = Built(levelNumber: 1);
+        var changes = Record(EventManager.OnChangeLevel!);
+        var changed = Record(EventManager.OnLevelChanged!);
+        var oldLocation = spawner.CurrentLocation!;
+        var oldBackground = spawner.CurrentBackground!;
+        var oldFigures = Figures(world.Scene);
+        var camera = world.Scene.FindObjectOfType<CameraController>(includeInactive: true)!;
+        var next = LevelRepository.Instance!.AllLevels[1];
+
+        // Frame 0: the first step runs inside the call; the menu raises the stored number after it.
+        spawner.ChangeLevel(next, 2, bonus: false);
+        LevelRepository.Instance.CurrentLevelNumber = 2;
+        Assert.Equal((next, 2, false), Assert.Single(changes));
+        Assert.Equal(Spawner.LocationStep, Spawner.CurrLocationPos.Z);
+        Assert.Same(oldLocation, spawner.CurrentLocation);
+
+        world.Step();
+        var newLocation = spawner.CurrentLocation!;
+        Assert.NotSame(oldLocation, newLocation);
+        Assert.Same(oldLocation, spawner.PreviousLocation);
+        Assert.Equal(new Vector3(0f, 0f, 45f), newLocation.Transform.Position);
+        Assert.Equal(new Vector3(0f, 35f, 25f), camera.MotionTarget!.Position);
+        Assert.True(camera.IsLerping);
+
+        world.Step();
+        Assert.Equal(next.ColorScheme!.FloorMaterials, FirstNamed(newLocation, LayoutNames.Floor).GetComponent<Renderer>()!.SharedMaterials);
+        Assert.Same(oldBackground, spawner.CurrentBackground);
+
+        world.Step();
+        var newBackground = spawner.CurrentBackground!;
+        Assert.NotSame(oldBackground, newBackground);
+        Assert.Equal(Spawner.CurrLocationPos, newBackground.Transform.Position);
+
+        // One second after the background the old level goes: layout and labels first, figures a frame later.
+        world.Step(28);
+        Assert.True(oldLocation.IsAlive());
+        Assert.All(oldFigures, figure => Assert.True(figure.IsAlive()));
+        world.Step(4);
+        Assert.False(oldLocation.IsAlive());
+        world.Step();
+        Assert.All(oldFigures, figure => Assert.False(figure.IsAlive()));
+        Assert.Empty(changed);
+
+        // Counted from the call: frame 3 plus 30 frames of waiting, two of removal, one for the perk, six of building.
+        var frames = world.StepUntil(() => spawner.IsLevelReady, maxFrames: 30);
+        Assert.Equal(41, 3 + 28 + 4 + 1 + frames);
+        Assert.Equal((next, 2, false), Assert.Single(changed));
+        Assert.All(Figures(world.Scene), figure => Assert.InRange(figure.Transform.Position.Z, 45f - 20f, 45f + 20f));
+        Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
+
+        // The glide of 1.5 s has ended over the marker, looking down at 60 degrees; the old sky is gone 3 s after frame 3.
+        world.Step(88 - (28 + 4 + 1 + frames));
+        Assert.True(oldBackground.IsAlive());
+        world.Step(4);
+        Assert.False(oldBackground.IsAlive());
+        Assert.True(newBackground.IsAlive());
+        Assert.InRange(Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position), 0f, 0.01f);
+        Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_restart_announces_no_level_and_rebuilds_in_place_keeping_background_and_camera()
+    {
+        var (world, spawner) = Built(levelNumber: 3);
+        var changes = Record(EventManager.OnChangeLevel!);
+        var changed = Record(EventManager.OnLevelChanged!);
+        var level = LevelRepository.Instance!.CurrentLevel!;
+        var oldLocation = spawner.CurrentLocation!;
+        var background = spawner.CurrentBackground!;
+        var camera = world.Scene.FindObjectOfType<CameraController>(includeInactive: true)!;
+        var pose = camera.Transform.Position;
+        var scheme = level.ColorScheme;
+
+        spawner.RestartLevel();
+        Assert.Equal((null, 3, false), Assert.Single(changes));
+        world.Step(2);
+        Assert.False(oldLocation.IsAlive());
+        Assert.Equal(pose, camera.Transform.Position);
+
+        world.StepUntil(() => spawner.IsLevelReady, maxFrames: 30);
+        Assert.Equal(((Level?)level, 3, false), Assert.Single(changed));
+        Assert.Equal(Vector3.Zero, Spawner.CurrLocationPos);
+        Assert.Equal(Vector3.Zero, spawner.CurrentLocation!.Transform.Position);
+        Assert.Same(background, spawner.CurrentBackground);
+        Assert.Same(scheme, level.ColorScheme);
+        Assert.Same(camera, world.Scene.FindObjectOfType<CameraController>(includeInactive: true));
+        Assert.Same(spawner.Character!.Transform, camera.MotionTarget);
+        Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_old_layout_is_gone_before_the_new_level_is_built_so_a_lookup_by_name_finds_the_new_one(bool restart)
+    {
+        var (world, spawner) = Built(levelNumber: 1);
+        var oldLocation = spawner.CurrentLocation!;
+        var oldPlayer = spawner.Character!;
+        if (restart)
+        {
+            spawner.RestartLevel();
+        }
+        else
+        {
+            spawner.ChangeLevel(LevelRepository.Instance!.AllLevels[0], 2, bonus: false);
+        }
+
+        // The new level's build starts with the player's figure; by then only one ground slab remains.
+        world.StepUntil(() => spawner.Character is { } player && player != oldPlayer, maxFrames: 120);
+        Assert.False(oldLocation.IsAlive());
+        var slab = world.Scene.FindObject(LayoutNames.Base);
+        Assert.NotNull(slab);
+        Assert.True(slab!.Transform.IsChildOf(spawner.CurrentLocation!.Transform));
+    }
+
+    [Fact]
+    public void A_blend_of_half_a_second_runs_half_a_second_after_its_delay_and_stops_short_of_the_target()
+    {
+        var (world, spawner) = Built(levelNumber: 1);
+        world.FrameTime = 0.125f;
+        var from = new Color(0f, 0f, 0f, 1f);
+        var to = new Color(1f, 0.5f, 0.25f, 1f);
+        var mat1 = Sky(from);
+        var mat2 = Sky(new Color(0f, 1f, 0f, 1f));
+        var target = Sky(to);
+        var view = world.Scene.FindObjectOfType<CameraController>(includeInactive: true)!.Camera!;
+
+        spawner.StartRoutine(spawner.LerpBackground(mat1, mat2, target, 0.5f));
+        var seen = new List<Color>();
+        for (var frame = 0; frame < 12; frame++)
+        {
+            world.Step();
+            seen.Add(mat1.GetColor("_Color1_T"));
+        }
+
+        // 0.5 s of delay at 0.125 s a frame, then t = 0, 0.25, 0.5, 0.75 on four frames; nothing after.
+        var firstMove = seen.FindIndex(c => c != from);
+        Assert.InRange(firstMove, 4, 5);
+        Assert.Equal(Color.Lerp(from, to, 0.25f), seen[firstMove]);
+        Assert.Equal(Color.Lerp(from, to, 0.5f), seen[firstMove + 1]);
+        Assert.Equal(Color.Lerp(from, to, 0.75f), seen[firstMove + 2]);
+        Assert.All(seen.Skip(firstMove + 2), c => Assert.Equal(Color.Lerp(from, to, 0.75f), c));
+        Assert.Equal(Color.Lerp(new Color(0f, 1f, 0f, 1f), to, 0.75f), mat2.GetColor("_Color1_F"));
+        Assert.Equal(Color.Lerp(from, to, 0.75f), view.BackgroundColor);
+    }
+
+    private static (TestWorld World, Spawner Spawner) Built(int levelNumber)
+    {
+        var world = new TestWorld(seed: 21, frameTime: FrameTime);
+        world.Host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
+        var spawner = GameBootstrap.Start(world.Host, content.Value).Spawner;
+        world.StepUntil(() => spawner.IsLevelReady, maxFrames: 20);
+        return (world, spawner);
+    }
+
+    private static List<(Level? Level, int Number, bool Bonus)> Record(ChangeLevelEvent channel)
+    {
+        var seen = new List<(Level?, int, bool)>();
+        channel.AddListener((level, number, bonus) => seen.Add((level, number, bonus)));
+        return seen;
+    }
+
+    private static List<Character> Figures(Scene scene)
+    {
+        var figures = new List<Character>();
+        scene.FindObjectsOfType(figures);
+        return figures;
+    }
+
+    private static SceneObject FirstNamed(SceneObject root, string name) =>
+        FindNamed(root, name) ?? throw new InvalidOperationException($"no object named {name} under {root.Name}");
+
+    private static SceneObject? FindNamed(SceneObject node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+        {
+            if (FindNamed(node.Transform.GetChild(i).SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static Material Sky(Color color)
+    {
+        var material = new Material("sky");
+        foreach (var property in new[] { "_Color1_F", "_Color1_B", "_Color1_L", "_Color1_R", "_Color1_T", "_Color1_D", "_Color_Fog" })
+        {
+            material.WithColor(property, color);
+        }
+
+        return material;
+    }
+}
