@@ -124,7 +124,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
         set => meshNicknamePrefab = value;
     }
 
-    /// <summary>The scenery behind every level (authored); one for now, a catalogue by level ranges later.</summary>
+    /// <summary>The scenery behind a level whose background number no <see cref="Backgrounds"/> range covers, or with no catalogue (authored).</summary>
     public ObjectTemplate? BackgroundPrefab
     {
         get => backgroundPrefab;
@@ -197,19 +197,21 @@ public sealed partial class Spawner : Component, ILevelBuilder
     }
 
     /// <summary>
-    /// Places the background at <see cref="CurrLocationPos"/> and gives it, and the layout's
+    /// Places the scenery of the current level number's background range at <see cref="CurrLocationPos"/>
+    /// and gives all of it, and the layout's
     /// ground slab ("base"), a fresh material. After a previous level that material is a copy of
     /// the old background's, blended to <paramref name="newLevel"/>'s sky over <paramref name="time"/>
     /// seconds; on the first level it is a copy of <paramref name="newLevel"/>'s sky.
     /// </summary>
     public SceneObject? InstantiateBackground(Level? prevLevel, Level newLevel, float time)
     {
-        if (backgroundPrefab == null)
+        var template = Backgrounds.Instance?.GetBackgroundForLevelNumber(CurrentLevelNumber) ?? backgroundPrefab;
+        if (template == null)
         {
             return null;
         }
 
-        var background = Scene.Instantiate(backgroundPrefab, currLocationPos, backgroundPrefab.Root.Transform.LocalRotation);
+        var background = Scene.Instantiate(template, currLocationPos, template.Root.Transform.LocalRotation);
         var old = currBackground.IsAlive() ? currBackground.GetComponentInChildren<Renderer>()?.Material : null;
         Material? material;
         if (prevLevel != null && old != null && newLevel.BackgroundMaterial is { } target)
@@ -227,10 +229,14 @@ public sealed partial class Spawner : Component, ILevelBuilder
             return background;
         }
 
-        if (background.GetComponentInChildren<Renderer>() is { } renderer)
+        rendererScratch.Clear();
+        background.GetComponentsInChildren(rendererScratch);
+        foreach (var renderer in rendererScratch)
         {
             renderer.Material = material;
         }
+
+        rendererScratch.Clear();
 
         if (currLocation.IsAlive() && FindActive(currLocation, LayoutNames.Base)?.GetComponent<Renderer>() is { } ground)
         {

@@ -60,6 +60,8 @@ public static class GameBootstrap
         holders.Root.AddComponent<CharacterRepository>();
         holders.Root.AddComponent<EffectsRepository>();
         holders.Root.AddComponent<PlayerProfile>();
+        holders.Root.AddComponent<Backgrounds>().LevelsBackgrounds = BackgroundSceneries.Build();
+        holders.Root.AddComponent<SpriteRepository>().CountrySprites = new List<CountrySprite>(SpriteRepository.ShippedFlags);
         var holdersObject = scene.Instantiate(holders);
 
         stick ??= new StickValue();
