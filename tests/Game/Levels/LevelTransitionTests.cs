@@ -10,6 +10,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.Content;
 using Project.Development.Events;
 using Project.Development.Levels.Layouts;
+using Project.Development.ModeScripts;
 
 namespace Peekaboo.Tests.Game.Levels;
 
@@ -84,6 +85,47 @@ public sealed class LevelTransitionTests : HolderReset
         Assert.True(newBackground.IsAlive());
         Assert.InRange(Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position), 0f, 0.01f);
         Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_bonus_change_glides_faster_and_builds_only_the_player_announcing_the_level_before_its_match_starts()
+    {
+        var (world, spawner) = Built(levelNumber: 4);
+        var bonusTemplate = new ObjectTemplate("BonusMatch");
+        bonusTemplate.Root.AddComponent<ProbeBonusMode>();
+        spawner.BonusLevelGameModePrefab = bonusTemplate;
+        var changed = Record(EventManager.OnLevelChanged!);
+        var oldLocation = spawner.CurrentLocation!;
+        var camera = world.Scene.FindObjectOfType<CameraController>(includeInactive: true)!;
+        var bonusLevel = LevelRepository.Instance!.AllLevels[2];
+
+        ProbeBonusMode? mode = null;
+        int? removed = null, glided = null, announced = null, started = null;
+        EventManager.OnLevelChanged!.AddListener((_, _, _) => Assert.Null(world.Scene.FindObjectOfType<ProbeBonusMode>()));
+        spawner.ChangeLevel(bonusLevel, 4, bonus: true);
+        for (var frame = 1; frame <= 60 && started == null; frame++)
+        {
+            world.Step();
+            mode ??= world.Scene.FindObjectOfType<ProbeBonusMode>();
+            removed ??= oldLocation.IsAlive() ? null : frame;
+            glided ??= camera.IsLerping ? null : frame;
+            announced ??= changed.Count > 0 ? frame : null;
+            started ??= mode is { Starts: > 0 } ? frame : null;
+        }
+
+        // Frame 1 starts a glide of 0.75 s, frame 3 the background; 0.4 s later the old level goes,
+        // three frames on the level is announced, and its match starts 0.5 s after that.
+        Assert.InRange(glided!.Value, 1 + 22, 1 + 24);
+        Assert.InRange(removed!.Value, 3 + 12, 3 + 13);
+        Assert.Equal(removed + 3, announced);
+        Assert.InRange(started!.Value - announced!.Value, 15, 16);
+        Assert.InRange(Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position), 0f, 0.01f);
+        Assert.Equal((bonusLevel, 4, true), Assert.Single(changed));
+        Assert.Equal(1, mode!.Starts);
+        Assert.Same(spawner.Character, Assert.Single(mode.Players));
+        Assert.Same(spawner.Character, Assert.Single(Figures(world.Scene)));
+        Assert.Null(world.Scene.FindObjectOfType<HideAndSeekGameMode>());
+        Assert.True(spawner.IsLevelReady);
     }
 
     [Fact]
@@ -225,5 +267,13 @@ public sealed class LevelTransitionTests : HolderReset
         }
 
         return material;
+    }
+
+    /// <summary>A bonus match that only counts its starts.</summary>
+    private sealed class ProbeBonusMode : GameMode
+    {
+        public int Starts { get; private set; }
+
+        public override void StartMatch() => Starts++;
     }
 }
