@@ -48,6 +48,8 @@ public sealed partial class Spawner
     private readonly List<Character> characterScratch = new();
     private readonly List<Cage> cageScratch = new();
     private GameMode? bonusGameMode;
+    private StepRoutine? transition;
+    private SceneObject? cameraMarker;
 
     /// <summary>The match of a bonus level; its root must carry a <see cref="GameMode"/> (authored).</summary>
     public ObjectTemplate? BonusLevelGameModePrefab
@@ -62,13 +64,20 @@ public sealed partial class Spawner
     /// <summary>The perk pickups built for the current layout; removed with it.</summary>
     public List<ActivePerkPickup> ActivePerkPickups => activePerkPickups;
 
+    /// <summary>A level change or restart is under way.</summary>
+    public bool IsChangingLevel => transition is { IsRunning: true };
+
     /// <summary>The layout being left during a change or a restart; none once it is removed.</summary>
     public SceneObject? PreviousLocation => prevLocation.OrNone();
 
     /// <summary>The background being replaced during a change; none once it is removed.</summary>
     public SceneObject? PreviousBackground => prevBackground.OrNone();
 
-    /// <summary>Announces the change on the hub, then builds <paramref name="newLevel"/> 45 units on.</summary>
+    /// <summary>
+    /// Announces the change on the hub, then builds <paramref name="newLevel"/> 45 units on. Ignored
+    /// while another change or restart runs: the two would each take the other's layout as the one
+    /// to remove and leave a layout behind.
+    /// </summary>
     public void ChangeLevel(Level? newLevel, int levelNumber, bool bonus)
     {
         if (newLevel == null)
@@ -77,15 +86,27 @@ public sealed partial class Spawner
             return;
         }
 
+        if (IsChangingLevel)
+        {
+            Log.Warning("levels", $"level change to number {levelNumber} ignored: a level change or restart is still running");
+            return;
+        }
+
         EventManager.OnChangeLevel?.Invoke(newLevel, levelNumber, bonus);
-        StartRoutine(ChangeLevelProcess(newLevel, levelNumber, bonus));
+        transition = StartRoutine(ChangeLevelProcess(newLevel, levelNumber, bonus));
     }
 
-    /// <summary>Announces a restart on the hub (with no level), then rebuilds the current level in place.</summary>
+    /// <summary>Announces a restart on the hub (with no level), then rebuilds the current level in place; ignored during a change or restart.</summary>
     public void RestartLevel()
     {
+        if (IsChangingLevel)
+        {
+            Log.Warning("levels", "restart ignored: a level change or restart is still running");
+            return;
+        }
+
         EventManager.OnChangeLevel?.Invoke(null, CurrentLevelNumber, false);
-        StartRoutine(RestartLevelProcess());
+        transition = StartRoutine(RestartLevelProcess());
     }
 
     /// <summary>Shows the perk pickups of the current layout.</summary>
@@ -125,10 +146,15 @@ public sealed partial class Spawner
 
         if (camera.IsAlive())
         {
-            // The marker is tiny and kept: it names where the glide ends, and the follow step needs a live target.
-            var marker = Scene.CreateObject("CameraMarker");
-            marker.Transform.Position = new Vector3(0f, GlideMarkerOffset.Y, currLocationPos.Z + GlideMarkerOffset.Z);
-            camera.MotionTarget = marker.Transform;
+            // One marker at a time: the previous change's is no one's target any more.
+            if (cameraMarker.IsAlive())
+            {
+                Scene.Destroy(cameraMarker);
+            }
+
+            cameraMarker = Scene.CreateObject("CameraMarker");
+            cameraMarker.Transform.Position = new Vector3(0f, GlideMarkerOffset.Y, currLocationPos.Z + GlideMarkerOffset.Z);
+            camera.MotionTarget = cameraMarker.Transform;
             camera.LerpCamera(Rotations.Euler(GlidePitch, 0f, 0f), Vector3.Zero, bonus ? 0.75f : 1.5f, 0f);
         }
 

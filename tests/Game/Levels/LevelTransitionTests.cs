@@ -158,6 +158,48 @@ public sealed class LevelTransitionTests : HolderReset
         Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
     }
 
+    [Fact]
+    public void Five_changes_and_two_restarts_leave_one_layout_one_background_one_marker_and_one_level_of_figures()
+    {
+        var (world, spawner) = Built(levelNumber: 1);
+        var levels = LevelRepository.Instance!;
+        var changes = Record(EventManager.OnChangeLevel!);
+        for (var step = 0; step < 7; step++)
+        {
+            if (step is 2 or 5)
+            {
+                spawner.RestartLevel();
+            }
+            else
+            {
+                var number = levels.CurrentLevelNumber + 1;
+                spawner.ChangeLevel(levels.GetLevel(number), number, bonus: false);
+                levels.CurrentLevelNumber = number;
+            }
+
+            // A second request while this one runs is ignored.
+            spawner.RestartLevel();
+            world.StepUntil(() => !spawner.IsChangingLevel, maxFrames: 120);
+        }
+
+        world.StepSeconds(3f);
+        Assert.Equal(7, changes.Count);
+        Assert.Equal(5 * Spawner.LocationStep, Spawner.CurrLocationPos.Z);
+        var location = spawner.CurrentLocation!;
+        var grounds = new List<Renderer>();
+        world.Scene.FindObjectsOfType(grounds);
+        // Each figure's splash and trail emitters stand apart from it and go with it.
+        var emitters = grounds.Where(r => r.SceneObject.Name is "WaterSplash" or "Footprints").ToList();
+        Assert.Equal(2 * Figures(world.Scene).Count, emitters.Count);
+        Assert.All(grounds.Except(emitters), renderer => Assert.True(
+            renderer.Transform.IsChildOf(location.Transform) || renderer.Transform.IsChildOf(spawner.CurrentBackground!.Transform) || renderer.GetComponentInParent<Character>() != null || renderer.GetComponentInParent<Project.Development.UI.MeshNickname>() != null,
+            $"{renderer.SceneObject.Name} is left over from an earlier level"));
+        Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
+        Assert.All(Figures(world.Scene), figure => Assert.InRange(figure.Transform.Position.Z, location.Transform.Position.Z - 20f, location.Transform.Position.Z + 20f));
+        Assert.Single(world.Scene.Roots, root => root.Name == "CameraMarker" && !root.IsDestroyed);
+        Assert.Equal(6, levels.CurrentLevelNumber);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
