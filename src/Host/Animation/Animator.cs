@@ -4,8 +4,9 @@ namespace Peekaboo.Host.Animation;
 
 /// <summary>
 /// The animation component of a figure's model: runs a state machine (or an override set over
-/// one) and holds the values of its named parameters, which the game writes and the drawing reads.
-/// Writes to a parameter the machine lacks, or of the wrong kind, change nothing.
+/// one), holds the values of its named parameters, which the game writes, and poses the bones
+/// below it in the after-update pass, once the frame's parameters are written. Writes to a
+/// parameter the machine lacks, or of the wrong kind, change nothing.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -15,10 +16,12 @@ public sealed class Animator : Component
     private AnimatorParameter[] parameters = [];
     private float[] values = [];
     private bool valuesBuilt;
+    private AnimatorPlayback? playback;
 
     /// <summary>
     /// The machine in use. Assigning a different one restarts it: the parameters become the new
-    /// machine's, at their defaults, and pending triggers are dropped.
+    /// machine's, at their defaults, pending triggers are dropped, and the bones go back to their
+    /// rest pose until the new machine's first step.
     /// </summary>
     public RuntimeAnimatorController? Controller
     {
@@ -34,6 +37,9 @@ public sealed class Animator : Component
             RebuildParameters();
         }
     }
+
+    /// <summary>The state playing or being faded into; none before the first step or without a machine.</summary>
+    public AnimatorState? CurrentState => playback?.CurrentState;
 
     public IReadOnlyList<AnimatorParameter> Parameters
     {
@@ -54,6 +60,31 @@ public sealed class Animator : Component
         }
 
         return unchecked((int)hash);
+    }
+
+    /// <summary>How much of the current pose the state <paramref name="stateName"/> makes, from 0 to 1 (cross-fades share it).</summary>
+    public float GetStateWeight(string stateName) => playback?.WeightOf(stateName) ?? 0f;
+
+    /// <summary>
+    /// Advances the machine by <paramref name="deltaSeconds"/> of game time and poses the bones;
+    /// the after-update pass calls it with the frame's scaled time. Allocates nothing once the
+    /// machine's clips are bound to the bones (on the first step, and after the set changes).
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        if (controller == null)
+        {
+            return;
+        }
+
+        EnsureParameters();
+        if (playback == null || playback.Version != controller.Version)
+        {
+            playback?.Restore();
+            playback = new AnimatorPlayback(controller, Transform);
+        }
+
+        playback.Step(deltaSeconds, values);
     }
 
     public bool HasParameter(int id, AnimatorParameterKind kind) => IndexOf(id, kind) >= 0;
@@ -87,6 +118,8 @@ public sealed class Animator : Component
     public bool GetTrigger(int id) => Read(id, AnimatorParameterKind.Trigger) != 0f;
 
     public bool GetTrigger(string name) => GetTrigger(StringToHash(name));
+
+    protected override void OnAfterUpdate() => Step(Time.DeltaTime);
 
     private void Write(int id, AnimatorParameterKind kind, float value)
     {
@@ -128,6 +161,8 @@ public sealed class Animator : Component
     private void RebuildParameters()
     {
         valuesBuilt = true;
+        playback?.Restore();
+        playback = null;
         parameters = controller?.Parameters.ToArray() ?? [];
         values = new float[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)

@@ -15,6 +15,8 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
 
     public override IReadOnlyList<AnimatorParameter> Parameters => BaseController.Parameters;
 
+    public override IReadOnlyList<AnimatorState> States => BaseController.States;
+
     public override IReadOnlyList<string> StateNames => BaseController.StateNames;
 
     /// <summary>The clip played in place of <paramref name="original"/>; the original itself when not overridden. Setting the original back removes the override.</summary>
@@ -31,12 +33,10 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
             {
                 overrides[original] = value;
             }
+
+            Version++;
         }
     }
 
-    public override AnimationClip? ClipFor(string stateName)
-    {
-        var clip = BaseController.ClipFor(stateName);
-        return clip == null ? null : this[clip];
-    }
+    public override AnimationClip ClipOf(AnimatorState state) => this[state.Clip];
 }
