@@ -30,8 +30,8 @@ public static class CharacterTemplate
     /// <summary>How long one splash plays, in seconds.</summary>
     public const float WaterSplashDuration = 0.5f;
 
-    /// <summary>Outline width of the player's figure, in the outline shader's units.</summary>
-    public const float PlayerOutlineWidth = 1f;
+    /// <summary>Outline width of the player's figure, in world units: wider than every figure's own line, so the player stands out.</summary>
+    public const float PlayerOutlineWidth = 0.05f;
 
     /// <summary>Dust cool-down of bot hiders on levels 1 to 5, in seconds: short, so the seeking player has plenty of hints.</summary>
     public const float DustUnderfootCdOnFirstLevels = 0.5f;
@@ -73,7 +73,7 @@ public static class CharacterTemplate
 
         var holder = template.AddChild(root, "Skin");
         holder.Transform.LocalPosition = new Vector3(0f, Character.StandingSkinHeight, 0f);
-        SkinModel.AddSkeleton(template, template.AddChild(holder, "DefaultSkin"), naming, stateMachine);
+        SkinModel.AddFigure(template, template.AddChild(holder, "DefaultSkin"), SkinLook.Default with { Bones = naming }, stateMachine);
 
         var interaction = template.AddChild(root, "InteractionCollider");
         interaction.Layer = Layers.InteractionCollider;

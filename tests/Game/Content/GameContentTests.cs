@@ -68,7 +68,7 @@ public sealed class GameContentTests : HolderReset
         var assets = AssetFolders.CopyTo(temp.Path);
         Edit(assets, "levels/Level1.json", "\"layout\": \"layout01.txt\"", "\"layout\": null");
         Edit(assets, "levels/Level2.json", "\"layout\": \"layout02.txt\"", "\"layout\": { \"rooms\": 4 }");
-        Edit(assets, "skins.json", "\"sprite\": \"Skins/Ninja\"", "\"sprite\": \"Skins/Ninja\", \"model\": { \"hat\": \"hood\" }");
+        Edit(assets, "skins.json", "\"hat\": \"Headband\", \"face\": \"Mask\"", "\"hat\": \"hood\"");
         var layouts = new List<string>();
         var builders = new ContentBuilders
         {
@@ -81,7 +81,7 @@ public sealed class GameContentTests : HolderReset
 
                 return new ObjectTemplate("Built" + name);
             },
-            SkinModel = (name, model) => new ObjectTemplate(name + "-" + model.GetProperty("hat").GetString()),
+            SkinModel = (name, model) => new ObjectTemplate(name + "-" + (model.TryGetProperty("hat", out var hat) ? hat.GetString() : "bare")),
         };
 
         var content = GameContent.Load(assets, builders);
