@@ -25,13 +25,15 @@ public static class GameBootstrap
 
     /// <summary>
     /// Reads every authored file under <paramref name="assetsFolder"/>, building each level's
-    /// "layout" (the name of a file under "layouts/") into its template. Throws
+    /// "layout" (the name of a file under "layouts/") into its template and each skin's "model"
+    /// into its figure. Throws
     /// <see cref="ContentException"/> or <see cref="LayoutFileException"/> naming the file and line.
     /// </summary>
     public static GameContent LoadContent(string assetsFolder)
     {
         var layouts = LayoutLibrary.Load(Path.Combine(assetsFolder, LayoutsFolder), new LayoutBuilder(LayoutMaterials.CreateDefault()));
-        return GameContent.Load(assetsFolder, new ContentBuilders { Layout = (_, value) => FindLayout(layouts, value) });
+        var skins = new SkinModelBuilder(CharacterStateMachine.Create());
+        return GameContent.Load(assetsFolder, new ContentBuilders { Layout = (_, value) => FindLayout(layouts, value), SkinModel = skins.Build });
     }
 
     /// <summary>

@@ -28,8 +28,9 @@ public static class StartTemplates
         mode.TimeForHide = tuning.TimeForHide;
         mode.MatchTime = tuning.MatchTime;
         mode.CaughtHidersCountForWin = tuning.CaughtHidersCountForWin;
-        mode.SeekerAnimatorController = new AnimatorOverrideController("Seeker", stateMachine);
-        mode.HiderAnimatorController = new AnimatorOverrideController("Hider", stateMachine);
+        var sets = new CharacterAnimationSets(stateMachine);
+        mode.SeekerAnimatorController = sets.Seeker;
+        mode.HiderAnimatorController = sets.Hider;
         return template;
     }
 

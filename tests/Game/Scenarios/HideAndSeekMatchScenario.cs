@@ -111,7 +111,8 @@ public sealed class HideAndSeekMatchScenario : HolderReset
         Assert.All(mode.Players, p => Assert.False(p.MovementController.CanMove));
         Assert.All(mode.Players, p => Assert.True(p.MovementController.Velocity.Length() < 1e-3f));
         Assert.True(player.GetComponent<CharacterAnimationController>()!.Dance);
-        Assert.True(Animator(player).GetTrigger("Dance"));
+        Assert.Equal(CharacterStateMachine.DanceState, Animator(player).CurrentState?.Name);
+        Assert.False(Animator(player).GetTrigger("Dance"));
         Assert.False(seeker.GetComponent<CharacterAnimationController>()!.Dance);
         Assert.Equal(1.5f, Animator(seeker).GetFloat("RunSpeedMultiplier"));
     }

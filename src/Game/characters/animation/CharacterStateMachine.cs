@@ -3,8 +3,11 @@ using Peekaboo.Host.Animation;
 namespace Project.Development.CharacterScripts;
 
 /// <summary>
-/// The figures' authored animation state machine: the parameters the game writes and one state
-/// per pose. The drawing supplies what each clip looks like; the match's animation sets swap clips.
+/// The figures' animation state machine: the parameters the game writes and one state per pose,
+/// in priority order. The victory dance, once triggered, plays until the machine restarts; a caged
+/// figure sits whatever else is true; in water it swims or treads water; on land it runs or stands.
+/// "Move" is a flag, so the smooth blend between standing and running is the cross-fade: quick
+/// for starting and stopping, slower for the big changes into and out of water, cage and dance.
 /// </summary>
 public static class CharacterStateMachine
 {
@@ -13,6 +16,13 @@ public static class CharacterStateMachine
     public const string InCage = "InCage";
     public const string Dance = "Dance";
     public const string RunSpeedMultiplier = "RunSpeedMultiplier";
+
+    public const string IdleState = "Idle";
+    public const string RunState = "Run";
+    public const string SwimIdleState = "SwimIdle";
+    public const string SwimState = "Swim";
+    public const string InCageState = "InCage";
+    public const string DanceState = "Dance";
 
     public static AnimatorController Create() => new(
         "Character",
@@ -26,11 +36,11 @@ public static class CharacterStateMachine
             new AnimatorParameter(RunSpeedMultiplier, AnimatorParameterKind.Float, 1f),
         ],
         [
-            ("Idle", new AnimationClip("Idle")),
-            ("Run", new AnimationClip("Run")),
-            ("SwimIdle", new AnimationClip("SwimIdle")),
-            ("Swim", new AnimationClip("Swim")),
-            ("InCage", new AnimationClip("InCage")),
-            ("Dance", new AnimationClip("Dance")),
+            new AnimatorState(DanceState, CharacterClips.Dance()) { Conditions = [AnimatorCondition.If(Dance)], Holds = true, FadeSeconds = 0.3f },
+            new AnimatorState(InCageState, CharacterClips.InCage()) { Conditions = [AnimatorCondition.If(InCage)], FadeSeconds = 0.45f },
+            new AnimatorState(SwimState, CharacterClips.Swim()) { Conditions = [AnimatorCondition.If(Water), AnimatorCondition.If(Move)], FadeSeconds = 0.45f },
+            new AnimatorState(SwimIdleState, CharacterClips.SwimIdle()) { Conditions = [AnimatorCondition.If(Water)], FadeSeconds = 0.45f },
+            new AnimatorState(RunState, CharacterClips.Run()) { Conditions = [AnimatorCondition.If(Move)], SpeedParameter = RunSpeedMultiplier, FadeSeconds = 0.15f },
+            new AnimatorState(IdleState, CharacterClips.Idle()) { FadeSeconds = 0.2f },
         ]);
 }
