@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Peekaboo.Desktop.Interface;
+using Peekaboo.Desktop.Pictures;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development.SkinScripts;
 using Raylib_cs;
 
 namespace Peekaboo.Desktop;
@@ -38,9 +40,13 @@ public sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         SceneRenderer renderer;
+        SkinPictures pictures;
+        InterfacePass interfacePass;
         try
         {
             renderer = new SceneRenderer();
+            interfacePass = new InterfacePass(host.UserInterface);
+            pictures = new SkinPictures(renderer, interfacePass.Textures);
         }
         catch (InvalidOperationException e)
         {
@@ -49,12 +55,11 @@ public sealed class GameWindow
             return 1;
         }
 
-        var interfacePass = new InterfacePass(host.UserInterface);
         host.ReadInput = new InterfaceInput(host).Read;
         var lifecycle = new WindowLifecycle();
         var exitCode = 0;
         var frame = 0;
-        host.Draw = () => exitCode = Draw(renderer, interfacePass, ++frame == frames ? screenshotPath : null);
+        host.Draw = () => exitCode = Draw(renderer, interfacePass, pictures, ++frame == frames ? screenshotPath : null);
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -82,6 +87,7 @@ public sealed class GameWindow
             WindowLifecycle.Quit();
             host.Draw = null;
             host.ReadInput = null;
+            pictures.Dispose();
             interfacePass.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -90,8 +96,10 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private int Draw(SceneRenderer renderer, InterfacePass interfacePass, string? screenshotPath)
+    private int Draw(SceneRenderer renderer, InterfacePass interfacePass, SkinPictures pictures, string? screenshotPath)
     {
+        // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is there.
+        pictures.TakeMissing(SkinRepository.Instance?.Skins);
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene);
         interfacePass.Draw();

@@ -64,13 +64,46 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor, 255));
+        DrawThrough(scene, camera, width, height, lighting: null);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="scene"/> through its camera into the current render texture of
+    /// <paramref name="width"/> x <paramref name="height"/> pixels under <paramref name="lighting"/>,
+    /// over a clear background (the camera's colour at zero alpha, so edges fade toward it): a
+    /// picture of a model. Call between BeginTextureMode and EndTextureMode, outside BeginDrawing.
+    /// </summary>
+    internal void DrawPicture(Scene scene, int width, int height, in SceneLighting lighting)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var camera = queue.FindCamera(scene) ?? throw new InvalidOperationException("a picture needs a live, enabled camera in its scene");
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor, 0));
+        DrawThrough(scene, camera, width, height, lighting);
+    }
+
+    /// <summary>Unloads every shader, mesh and the font, once.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        font.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+
+    /// <summary>The 3D passes through <paramref name="camera"/>; a picture (with its own lighting) does not count as a window frame for the mesh cache.</summary>
+    private void DrawThrough(Scene scene, HostCamera camera, int width, int height, SceneLighting? lighting)
+    {
         var view = ViewMatrices.From(camera, width / (float)height);
-        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
         queue.Collect(scene, view, meshes);
         var background = queue.Background;
         var fog = background != null ? BackgroundColors.Of(background, camera.BackgroundColor).Fog : camera.BackgroundColor;
-        var lighting = SceneLighting.Daylight(fog);
-        shaders.SetFrame(lighting, view.Position, scene.Host.Time.UnscaledTime);
+        shaders.SetFrame(lighting ?? SceneLighting.Daylight(fog), view.Position, scene.Host.Time.UnscaledTime);
 
         var previousProjection = Rlgl.GetMatrixProjection();
         var previousModelView = Rlgl.GetMatrixModelview();
@@ -101,27 +134,16 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(previousProjection);
             Rlgl.SetMatrixModelView(previousModelView);
-            meshes.EndFrame();
+            if (lighting == null)
+            {
+                meshes.EndFrame();
+            }
         }
     }
 
-    /// <summary>Unloads every shader, mesh and the font, once.</summary>
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        font.Dispose();
-        meshes.Dispose();
-        shaders.Dispose();
-    }
-
-    private static Raylib_cs.Color ToRaylib(Color c) => new(
+    private static Raylib_cs.Color ToRaylib(Color c, byte alpha) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
-        (byte)255);
+        alpha);
 }
