@@ -105,7 +105,7 @@ public sealed partial class MainMenuUI
             IPlayerProfile? profile = IsPlayer(hider) ? playerProfile : hider.GetComponent<MockPlayerProfile>();
             row.SetResult(!hider.Caught);
             row.SetNickname(profile?.Name ?? hider.SceneObject.Name);
-            row.SetCountrySprite(CountryFlags.SpriteFor(profile?.Country ?? Country.Russia));
+            row.SetCountrySprite(SpriteRepository.Instance?.GetCountrySprite(profile?.Country ?? Country.Russia) ?? string.Empty);
         }
     }
 
