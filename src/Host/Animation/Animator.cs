@@ -65,12 +65,14 @@ public sealed class Animator : Component
     /// <summary>How much of the current pose the state <paramref name="stateName"/> makes, from 0 to 1 (cross-fades share it).</summary>
     public float GetStateWeight(string stateName) => playback?.WeightOf(stateName) ?? 0f;
 
+    protected override void OnAfterUpdate() => Step(Time.DeltaTime);
+
     /// <summary>
-    /// Advances the machine by <paramref name="deltaSeconds"/> of game time and poses the bones;
-    /// the after-update pass calls it with the frame's scaled time. Allocates nothing once the
-    /// machine's clips are bound to the bones (on the first step, and after the set changes).
+    /// Advances the machine by <paramref name="deltaSeconds"/> of scaled game time and poses the
+    /// bones. Allocates nothing once the machine's clips are bound to the bones (on the first
+    /// step, and after the set changes).
     /// </summary>
-    public void Step(float deltaSeconds)
+    private void Step(float deltaSeconds)
     {
         if (controller == null)
         {
@@ -118,8 +120,6 @@ public sealed class Animator : Component
     public bool GetTrigger(int id) => Read(id, AnimatorParameterKind.Trigger) != 0f;
 
     public bool GetTrigger(string name) => GetTrigger(StringToHash(name));
-
-    protected override void OnAfterUpdate() => Step(Time.DeltaTime);
 
     private void Write(int id, AnimatorParameterKind kind, float value)
     {

@@ -153,6 +153,32 @@ public class AnimatorPlaybackTests
         Assert.Equal(-20f, ArmPitch(), 2);
     }
 
+    [Theory]
+    // Move, Pace -> state
+    [InlineData(false, 1f, "Still")]
+    [InlineData(true, 2f, "Fast")]
+    [InlineData(true, 0.2f, "Slow")]
+    [InlineData(true, 1f, "Steady")]
+    public void Conditions_test_flags_off_and_floats_against_their_thresholds(bool move, float pace, string state)
+    {
+        var machine = new AnimatorController(
+            "Gaits",
+            [new AnimatorParameter("Move", AnimatorParameterKind.Bool), new AnimatorParameter("Pace", AnimatorParameterKind.Float, 1f)],
+            [
+                new AnimatorState("Still", Rest) { Conditions = [AnimatorCondition.IfNot("Move")] },
+                new AnimatorState("Fast", Swing) { Conditions = [new AnimatorCondition("Pace", AnimatorConditionMode.Greater, 1.5f)] },
+                new AnimatorState("Slow", Swing) { Conditions = [new AnimatorCondition("Pace", AnimatorConditionMode.Less, 0.5f)] },
+                new AnimatorState("Steady", Swing),
+            ]);
+        animator.Controller = machine;
+        animator.SetBool("Move", move);
+        animator.SetFloat("Pace", pace);
+
+        world.Step();
+
+        Assert.Equal(state, animator.CurrentState?.Name);
+    }
+
     private static AnimationClip Hold(string name, float pitch) => new(name, 1f, [new AnimationChannel("arm", BoneProperty.Pitch, Waveform.Constant, pitch)]);
 
     /// <summary>The arm's pitch on top of its rest turn, in degrees.</summary>

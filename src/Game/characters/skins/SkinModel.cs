@@ -18,12 +18,12 @@ public static class SkinModel
     /// <summary>Height of the soles in the model's space: the skin holder lifts the model by as much.</summary>
     public const float SoleHeight = -Character.StandingSkinHeight;
 
-    public static readonly Vector3 HipsPosition = new(0f, SoleHeight + 0.56f, 0f);
+    /// <summary>The middle of the round head in the head bone's space; hats, ears and faces are placed round it.</summary>
+    internal static readonly Vector3 HeadCentre = new(0f, 0.28f, 0f);
 
-    /// <summary>Where the head bone sits under the spine; head parts hang round <see cref="HeadCentre"/>.</summary>
-    public static readonly Vector3 HeadCentre = new(0f, 0.28f, 0f);
+    private const float HeadRadius = 0.31f;
 
-    public const float HeadRadius = 0.31f;
+    private static readonly Vector3 HipsPosition = new(0f, SoleHeight + 0.56f, 0f);
 
     private static readonly Color EyeColour = new(0.12f, 0.1f, 0.18f);
 
