@@ -39,9 +39,9 @@ public sealed class GameWindow
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
-        SceneRenderer renderer;
+        SceneRenderer? renderer = null;
+        InterfacePass? interfacePass = null;
         SkinPictures pictures;
-        InterfacePass interfacePass;
         try
         {
             renderer = new SceneRenderer();
@@ -50,6 +50,8 @@ public sealed class GameWindow
         }
         catch (InvalidOperationException e)
         {
+            interfacePass?.Dispose();
+            renderer?.Dispose();
             Log.Error("Window", e.Message);
             Raylib.CloseWindow();
             return 1;

@@ -57,8 +57,10 @@ public static class Program
             using var renderer = new SceneRenderer();
             using var pass = new InterfacePass(host.UserInterface);
             using var pictures = new SkinPictures(renderer, pass.Textures);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             pictures.TakeMissing(skins);
-            Console.WriteLine($"{pictures.Count} skin pictures taken");
+            var milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{pictures.Count} skin pictures taken in {milliseconds:0} ms"));
             return Run(host, renderer, pass, pictures, skins, args[0], frames);
         }
         finally

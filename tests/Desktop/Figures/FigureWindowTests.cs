@@ -24,7 +24,7 @@ public class FigureWindowTests
         {
             var (exitCode, output) = FigureShowcaseWindow.Run(path, frames: 90, view: "stage");
             Assert.True(exitCode == 0, $"the showcase exited with {exitCode}: {output}");
-            Assert.Contains($"{SkinCount} skin pictures taken", output);
+            Assert.Contains($"{SkinCount} skin pictures taken in", output);
 
             var pixels = ScreenshotPixels.Load(path);
             Assert.Equal(540, pixels.Width);
