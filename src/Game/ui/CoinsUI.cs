@@ -26,16 +26,10 @@ public sealed class CoinsUI : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
-        if (playerProfile != null)
-        {
-            playerProfile.OnCoinsChanged += OnCoinsChanged;
-        }
+    protected override void OnCreate() => FindProfile();
 
-        UpdateCoinsCountText();
-    }
+    // A counter made before the profile (the gameplay canvas comes up before the holders) finds it on its first frame.
+    protected override void OnFirstFrame() => FindProfile();
 
     protected override void OnEnable() => UpdateCoinsCountText();
 
@@ -45,6 +39,20 @@ public sealed class CoinsUI : Component
         {
             playerProfile.OnCoinsChanged -= OnCoinsChanged;
         }
+    }
+
+    private void FindProfile()
+    {
+        if (playerProfile == null)
+        {
+            playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
+            if (playerProfile != null)
+            {
+                playerProfile.OnCoinsChanged += OnCoinsChanged;
+            }
+        }
+
+        UpdateCoinsCountText();
     }
 
     private void OnCoinsChanged(int newCoins, int prevCoins) => UpdateCoinsCountText();
