@@ -49,7 +49,7 @@ internal static class SettingsValueRules
 
     /// <summary>
     /// An upper bound on the bytes <paramref name="text"/> takes in the file, quotes included:
-    /// printable ASCII is written as is, anything else may become a six-byte \uXXXX escape.
+    /// printable ASCII is written as is, anything else may become a six-byte \u escape of four hex digits.
     /// </summary>
     public static long EncodedSizeBound(string text)
     {
