@@ -6,6 +6,7 @@ namespace Peekaboo.Tests.Host.RemoteConfiguration;
 
 public sealed class RemoteConfigTests : IDisposable
 {
+    // Only the silent server waits for its time-out; every other exchange gets the real limit, so a busy machine cannot fail it.
     private static readonly TimeSpan shortTimeout = TimeSpan.FromMilliseconds(300);
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(10);
 
@@ -55,7 +56,7 @@ public sealed class RemoteConfigTests : IDisposable
         using var server = new LoopbackHttpServer(Answer(failure));
         var address = failure == "a refused connection" ? LoopbackHttpServer.RefusingAddress() : server.Address;
         using var log = new LogCapture();
-        using var config = Create(address);
+        using var config = Create(address, failure == "no answer within the time-out" ? shortTimeout : RemoteConfig.DefaultTimeout);
 
         var completion = FetchAndWait(config);
 
@@ -212,8 +213,8 @@ public sealed class RemoteConfigTests : IDisposable
     // Valid JSON, so only its size can be the fault.
     private static string BigDocument() => "{\"levels\":\"" + new string('1', 2 * 1024 * 1024) + "\"}";
 
-    private RemoteConfig Create(string? serverAddress) =>
-        new(mainLoop, Defaults(), folder.File("remote.json"), serverAddress, shortTimeout);
+    private RemoteConfig Create(string? serverAddress, TimeSpan? timeout = null) =>
+        new(mainLoop, Defaults(), folder.File("remote.json"), serverAddress, timeout ?? RemoteConfig.DefaultTimeout);
 
     private string WriteFile(string content)
     {
