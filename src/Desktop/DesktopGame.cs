@@ -45,6 +45,7 @@ internal static class DesktopGame
         }
 
         host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult()));
+        host.Scene.Instantiate(PauseCanvasTemplate.Build());
         return true;
     }
 }
