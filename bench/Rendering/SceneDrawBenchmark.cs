@@ -1,9 +1,11 @@
 using BenchmarkDotNet.Attributes;
+using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
 using Peekaboo.RenderShowcase;
 using Raylib_cs;
+using Project.Development.UI;
 using Mesh = Peekaboo.Host.Rendering.Mesh;
 
 namespace Peekaboo.Bench.Rendering;
@@ -23,6 +25,7 @@ public class SceneDrawBenchmark
     private readonly List<Mesh> fans = new();
     private GameHost host = null!;
     private SceneRenderer renderer = null!;
+    private InterfacePass interfacePass = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +41,12 @@ public class SceneDrawBenchmark
         renderer = new SceneRenderer();
         host = new GameHost(1);
         ShowcaseScene.Build(host.Scene, crateCount: 100, figureCount: 6);
+
+        // The in-match interface over it: the stick and coins, the clock, its bar and the caught indicators.
+        UiResources.Register(host.Resources);
+        host.Scene.Instantiate(GameplayCanvasTemplate.Build());
+        host.Scene.Instantiate(host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath)!);
+        interfacePass = new InterfacePass(host.UserInterface);
 
         // Let the emitters fill and the fans build, then warm the renderer's caches.
         for (var i = 0; i < 60; i++)
@@ -67,6 +76,7 @@ public class SceneDrawBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        interfacePass.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -77,6 +87,15 @@ public class SceneDrawBenchmark
     {
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene);
+    }
+
+    /// <summary>A steady in-match frame: the scene, then the match's interface over it.</summary>
+    [Benchmark]
+    public void DrawFrameWithInterface()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(host.Scene);
+        interfacePass.Draw();
     }
 
     /// <summary>A frame whose two fans were rebuilt, as the seeker's are every frame: their buffers are refilled.</summary>
