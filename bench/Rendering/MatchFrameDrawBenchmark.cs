@@ -1,11 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using Peekaboo.Desktop;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Rendering;
+using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Core;
-using Peekaboo.Host.UI;
 using Project.Development;
-using Project.Development.ModeScripts;
-using Project.Development.UI;
 using Raylib_cs;
 
 namespace Peekaboo.Bench.Rendering;
@@ -27,26 +26,12 @@ public class MatchFrameDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Peekaboo bench");
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("no window: run the benchmark under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
-        }
+        BenchWindow.Open();
 
         renderer = new SceneRenderer();
         host = new GameHost(1);
-        var content = GameBootstrap.LoadContent(FindAssets());
-        UiResources.Register(host.Resources);
-        var gameplay = host.Scene.Instantiate(GameplayCanvasTemplate.Build());
-        var start = GameBootstrap.Start(host, content, gameplay.GetComponentInChildren<Joystick>(includeInactive: true));
-        if (start.Spawner.GameModePrefab?.Root.GetComponent<GameMode>() is { } mode)
-        {
-            mode.CanvasPrefab = host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath);
-        }
-
-        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
+        var assets = AssetsLocator.Find() ?? throw new DirectoryNotFoundException("no assets folder with materials.json above the benchmark");
+        var (start, menu) = DesktopGame.Build(host, GameBootstrap.LoadContent(assets));
         interfacePass = new InterfacePass(host.UserInterface);
         for (var i = 0; i < 600 && !start.Spawner.IsLevelReady; i++)
         {
@@ -91,22 +76,5 @@ public class MatchFrameDrawBenchmark
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene);
         interfacePass.Draw();
-    }
-
-    private static string FindAssets()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
-            {
-                var candidate = Path.Combine(folder.FullName, "assets");
-                if (File.Exists(Path.Combine(candidate, "materials.json")))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        throw new DirectoryNotFoundException("no assets folder with materials.json above the benchmark");
     }
 }

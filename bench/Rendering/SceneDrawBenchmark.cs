@@ -30,13 +30,7 @@ public class SceneDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Peekaboo bench");
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("no window: run the benchmark under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
-        }
+        BenchWindow.Open();
 
         renderer = new SceneRenderer();
         host = new GameHost(1);

@@ -13,7 +13,7 @@ namespace Peekaboo.Desktop;
 /// Puts the game into the window's host, in the start scene's order: the gameplay canvas with the
 /// stick, the persistent holders and the level builder, then the main canvas with the menu.
 /// </summary>
-internal static class DesktopGame
+public static class DesktopGame
 {
     /// <summary>The authored files copied beside the executable.</summary>
     public static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -32,6 +32,13 @@ internal static class DesktopGame
             return false;
         }
 
+        Build(host, content);
+        return true;
+    }
+
+    /// <summary>Builds the start scene from loaded content and returns the level builder's start and the menu.</summary>
+    public static (GameStart Start, MainMenuUI Menu) Build(GameHost host, GameContent content)
+    {
         UiResources.Register(host.Resources);
         var gameplay = host.Scene.Instantiate(GameplayCanvasTemplate.Build());
         var stick = gameplay.GetComponentInChildren<Joystick>(includeInactive: true);
@@ -44,8 +51,8 @@ internal static class DesktopGame
             mode.CanvasPrefab = host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath);
         }
 
-        host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult()));
+        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
-        return true;
+        return (start, menu);
     }
 }

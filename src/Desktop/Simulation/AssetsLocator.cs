@@ -1,7 +1,7 @@
 namespace Peekaboo.Desktop.Simulation;
 
 /// <summary>Finds the game's assets folder: the nearest "assets" holding "materials.json" above the program, else above the working folder.</summary>
-internal static class AssetsLocator
+public static class AssetsLocator
 {
     public const string FolderName = "assets";
 
