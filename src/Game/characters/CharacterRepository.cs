@@ -9,7 +9,7 @@ namespace Project.Development.CharacterScripts;
 /// remote keys "move_speed" and "turn_speed" when remote configuration completes. Characters read
 /// it only when made, so an update reaches the characters made after it.
 /// </summary>
-public sealed class CharacterRepository : Component
+public sealed class CharacterRepository : RemoteTunedRepository<CharacterRepository>
 {
     public const string MoveSpeedKey = "move_speed";
     public const string TurnSpeedKey = "turn_speed";
@@ -19,8 +19,6 @@ public sealed class CharacterRepository : Component
 
     [Authored]
     private float turnSpeedDefault = 10f;
-
-    private RemoteConfig? remoteConfig;
 
     public static CharacterRepository? Instance => SingleInstance<CharacterRepository>.Instance;
 
@@ -44,42 +42,17 @@ public sealed class CharacterRepository : Component
         set => turnSpeedDefault = value;
     }
 
-    public void InitDefault()
+    public override void InitDefault()
     {
         MoveSpeed = moveSpeedDefault;
         TurnSpeed = turnSpeedDefault;
     }
 
     /// <summary>Takes both speeds from remote configuration, whatever the fetch's outcome.</summary>
-    public void OnRemoteConfigCompleted(bool updatedFromServer, bool settingsChanged, int serverResponse)
+    protected override void ReadRemote(RemoteConfig config)
     {
-        if (remoteConfig == null)
-        {
-            return;
-        }
-
-        MoveSpeed = Positive(remoteConfig.GetFloat(MoveSpeedKey, moveSpeedDefault), MoveSpeedKey, moveSpeedDefault);
-        TurnSpeed = Positive(remoteConfig.GetFloat(TurnSpeedKey, turnSpeedDefault), TurnSpeedKey, turnSpeedDefault);
-    }
-
-    protected override void OnCreate()
-    {
-        if (!SingleInstance<CharacterRepository>.Claim(this, DuplicateAction.DestroyComponent))
-        {
-            return;
-        }
-
-        InitDefault();
-        remoteConfig = Host.RemoteConfig;
-        remoteConfig.OnCompleted += OnRemoteConfigCompleted;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (remoteConfig != null)
-        {
-            remoteConfig.OnCompleted -= OnRemoteConfigCompleted;
-        }
+        MoveSpeed = Positive(config.GetFloat(MoveSpeedKey, moveSpeedDefault), MoveSpeedKey, moveSpeedDefault);
+        TurnSpeed = Positive(config.GetFloat(TurnSpeedKey, turnSpeedDefault), TurnSpeedKey, turnSpeedDefault);
     }
 
     // A zero or negative speed would freeze every figure or make the walking clamp meaningless.

@@ -8,7 +8,7 @@ namespace Project.Development.CharacterScripts;
 /// The dust cool-down tuning of levels 6 and up: authored defaults, replaced by the remote keys
 /// when remote configuration completes. Read by each character's <see cref="Effects"/> at match start.
 /// </summary>
-public sealed class EffectsRepository : Component
+public sealed class EffectsRepository : RemoteTunedRepository<EffectsRepository>
 {
     public const string LowLevelsDustUnderfootCDKey = "lowlevels_dustunderfoot_cd";
     public const string HighLevelsDustUnderfootMinCDKey = "highlevels_dustunderfoot_min_cd";
@@ -22,8 +22,6 @@ public sealed class EffectsRepository : Component
 
     [Authored]
     private float highLevelsDustUnderfootMaxCD = 4f;
-
-    private RemoteConfig? remoteConfig;
 
     public static EffectsRepository? Instance => SingleInstance<EffectsRepository>.Instance;
 
@@ -57,7 +55,7 @@ public sealed class EffectsRepository : Component
         set => highLevelsDustUnderfootMaxCD = value;
     }
 
-    public void InitDefault()
+    public override void InitDefault()
     {
         LowLevelsDustUnderfootCD = lowLevelsDustUnderfootCD;
         HighLevelsDustUnderfootMinCD = highLevelsDustUnderfootMinCD;
@@ -65,42 +63,17 @@ public sealed class EffectsRepository : Component
     }
 
     /// <summary>Takes the three cool-downs from remote configuration, whatever the fetch's outcome.</summary>
-    public void OnRemoteConfigCompleted(bool updatedFromServer, bool settingsChanged, int serverResponse)
+    protected override void ReadRemote(RemoteConfig config)
     {
-        if (remoteConfig == null)
-        {
-            return;
-        }
-
-        LowLevelsDustUnderfootCD = Read(LowLevelsDustUnderfootCDKey, lowLevelsDustUnderfootCD);
-        HighLevelsDustUnderfootMinCD = Read(HighLevelsDustUnderfootMinCDKey, highLevelsDustUnderfootMinCD);
-        HighLevelsDustUnderfootMaxCD = Read(HighLevelsDustUnderfootMaxCDKey, highLevelsDustUnderfootMaxCD);
-    }
-
-    protected override void OnCreate()
-    {
-        if (!SingleInstance<EffectsRepository>.Claim(this, DuplicateAction.DestroyComponent))
-        {
-            return;
-        }
-
-        InitDefault();
-        remoteConfig = Host.RemoteConfig;
-        remoteConfig.OnCompleted += OnRemoteConfigCompleted;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (remoteConfig != null)
-        {
-            remoteConfig.OnCompleted -= OnRemoteConfigCompleted;
-        }
+        LowLevelsDustUnderfootCD = Read(config, LowLevelsDustUnderfootCDKey, lowLevelsDustUnderfootCD);
+        HighLevelsDustUnderfootMinCD = Read(config, HighLevelsDustUnderfootMinCDKey, highLevelsDustUnderfootMinCD);
+        HighLevelsDustUnderfootMaxCD = Read(config, HighLevelsDustUnderfootMaxCDKey, highLevelsDustUnderfootMaxCD);
     }
 
     // A negative or non-finite cool-down has no meaning; 0 (no cool-down at all) is allowed.
-    private float Read(string key, float fallback)
+    private static float Read(RemoteConfig config, string key, float fallback)
     {
-        var value = remoteConfig!.GetFloat(key, fallback);
+        var value = config.GetFloat(key, fallback);
         if (value >= 0f && float.IsFinite(value))
         {
             return value;
