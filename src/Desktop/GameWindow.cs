@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Peekaboo.Desktop.Audio;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Pictures;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 using Raylib_cs;
 
@@ -57,6 +59,12 @@ public sealed class GameWindow
             return 1;
         }
 
+        using var audio = AudioMixer.Open(Path.Combine(DesktopGame.AssetsFolder, "sounds"));
+        if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
+        {
+            sounds.Output = audio;
+        }
+
         host.ReadInput = new InterfaceInput(host).Read;
         var lifecycle = new WindowLifecycle();
         var exitCode = 0;
@@ -78,6 +86,7 @@ public sealed class GameWindow
 
                 lifecycle.Poll();
                 host.RunFrame(Raylib.GetFrameTime());
+                audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
                 {
                     break;

@@ -70,6 +70,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (interactable && IsActiveAndEnabled)
         {
+            Host.UserInterface.OnButtonClicked.Invoke(this);
             OnClick.Invoke();
         }
     }

@@ -38,6 +38,9 @@ public sealed class UserInterface
     /// <summary>Raised when "back or pause" is pressed and no text edit takes it.</summary>
     public UiEvent OnBack { get; } = new();
 
+    /// <summary>Any button pressed, by pointer or key, just before its own listeners run (sounds listen here).</summary>
+    public UiEvent<Button> OnButtonClicked { get; } = new();
+
     /// <summary>Starts an input step: the flags of the last one are cleared.</summary>
     public void BeginInput() => BackPressed = false;
 
