@@ -38,6 +38,8 @@ public sealed class GameWindow
             return 1;
         }
 
+        WindowIcon.Apply(DesktopGame.AssetsFolder);
+
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
