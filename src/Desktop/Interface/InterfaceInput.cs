@@ -22,6 +22,7 @@ public sealed class InterfaceInput
     private const int Gamepad = 0;
 
     private readonly GameHost host;
+    private readonly KeyPresses keys = new();
     private bool held;
     private Vector2 last = new(float.NaN);
 
@@ -44,6 +45,7 @@ public sealed class InterfaceInput
         ui.BeginInput();
         ui.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadMouse(ui.Pointer);
+        keys.Read();
 
         ui.SetSteeringKeys(
             left: Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
@@ -56,7 +58,7 @@ public sealed class InterfaceInput
             ui.TypeCharacter(codepoint);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (keys.Pressed(KeyboardKey.Backspace, repeat: true))
         {
             ui.PressBackspace();
         }
@@ -67,18 +69,18 @@ public sealed class InterfaceInput
             ReadGamepadSteering(ui);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
         {
             ui.PressEnter();
         }
 
-        if (ui.Focused == null && Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (ui.Focused == null && keys.Pressed(KeyboardKey.Space))
         {
             ui.Navigation.Press();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
+        if (keys.Pressed(KeyboardKey.Escape)
             || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))))
         {
             ui.PressEscape();
@@ -101,14 +103,14 @@ public sealed class InterfaceInput
         ui.AddSteeringStick(stick.X + padX, stick.Y + padY);
     }
 
-    private static void ReadFocusMoves(UserInterface ui, bool pad)
+    private void ReadFocusMoves(UserInterface ui, bool pad)
     {
         if (ui.Focused != null)
         {
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
+        if (keys.Pressed(KeyboardKey.Tab, repeat: true))
         {
             var back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             ui.Navigation.Move(back ? FocusDirection.Previous : FocusDirection.Next);
@@ -141,7 +143,7 @@ public sealed class InterfaceInput
         }
     }
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Pressed(KeyboardKey key) => keys.Pressed(key, repeat: true);
 
     private void ReadMouse(PointerRouter pointer)
     {
