@@ -220,6 +220,16 @@ public static class MainCanvasTemplate
     private static Button Bound(Button button, MenuAction action)
     {
         button.SceneObject.AddComponent<MenuButton>().Action = action;
+        button.FocusPriority = FocusPriority(action);
         return button;
     }
+
+    /// <summary>Each screen's main action holds the keyboard's focus when it opens: going on beats trying again, which beats closing.</summary>
+    private static int FocusPriority(MenuAction action) => action switch
+    {
+        MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
+        MenuAction.PlayAgain => 2,
+        MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
+        _ => 0,
+    };
 }
