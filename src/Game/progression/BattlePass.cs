@@ -167,7 +167,7 @@ public sealed class BattlePass : Component
     private StoredSettings Settings => Host.Settings;
 
     /// <summary>
-    /// Chooses the next reward: the first reward skin not yet in the shop; once all are, a random
+    /// Chooses the next reward: the first reward skin not yet in the shop nor owned; once none is, a random
     /// shop skin the player lacks other than the current reward, preferring skins sold for adverts;
     /// with none of those the reward stays.
     /// </summary>
@@ -316,9 +316,10 @@ public sealed class BattlePass : Component
             return null;
         }
 
+        // A reward skin got another way (the wheel) is skipped: an owned skin is no reward.
         foreach (var reward in skins)
         {
-            if (!reward.AvailableInShop && catalogue.FindSkin(reward.Name) is { } skin)
+            if (!reward.AvailableInShop && skinService?.IsSkinInProfile(reward) != true && catalogue.FindSkin(reward.Name) is { } skin)
             {
                 return skin;
             }

@@ -159,12 +159,20 @@ public sealed class BattlePassUI : Component
         missOutButton?.OnClick.AddListener(MissOutSkinReward);
     }
 
+    // The bar and the frame start from the stored progress, so that the first result after a start fills from there.
     protected override void OnFirstFrame()
     {
-        if (LivePass is { } pass && progressbarImage.IsAlive())
+        if (LivePass is not { } pass)
+        {
+            return;
+        }
+
+        if (progressbarImage.IsAlive())
         {
             progressbarImage.FillAmount = Fraction(pass);
         }
+
+        UpdateFrame(pass.WinCountForSkinReward);
     }
 
     protected override void OnDisable() => ForgetReward();

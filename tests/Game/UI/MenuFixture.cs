@@ -1,6 +1,7 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
+using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
 using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Game.Support;
@@ -25,8 +26,9 @@ public sealed class MenuFixture
     public const int CatchReward = 10;
     public const int WinReward = 50;
 
-    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false)
+    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false, Action<StoredSettings>? stored = null)
     {
+        stored?.Invoke(World.Host.Settings);
         var scene = World.Scene;
         MatchResources.Register(World.Host.Resources);
         Levels = scene.CreateObject("levels").AddComponent<LevelRepository>();
