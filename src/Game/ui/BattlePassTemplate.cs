@@ -79,11 +79,11 @@ public static class BattlePassTemplate
         var card = UiKit.Panel(template, offer, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(840f, 1120f), UiKit.Card, 48f).SceneObject;
         var ribbon = UiKit.Panel(template, card, "Ribbon", UiKit.Top, new Vector2(0f, 50f), new Vector2(720f, 140f), UiKit.Purple, 70f);
         UiKit.Label(template, ribbon.SceneObject, "Title", "New skin unlocked!", UiKit.Center, Vector2.Zero, new Vector2(660f, 110f), 68f);
-        var halo = UiKit.Panel(template, card, "Halo", UiKit.Center, new Vector2(0f, 110f), new Vector2(560f, 560f), Gift, 280f);
+        var halo = UiKit.Panel(template, card, "Halo", UiKit.Center, new Vector2(0f, 125f), new Vector2(540f, 540f), Gift, 270f);
         ui.SkinRewardIcon = Picture(template, halo.SceneObject, "SkinRewardIcon", 30f);
-        UiKit.Label(template, card, "Note", "Wear it now, or find it in the shop", UiKit.Center, new Vector2(0f, -250f), new Vector2(760f, 60f), 44f, UiKit.Ink);
-        ui.ClaimButton = UiKit.Button(template, card, "Claim", "Get it (video)", UiKit.Bottom, new Vector2(0f, 190f), new Vector2(620f, 130f), UiKit.Purple);
-        ui.MissOutButton = UiKit.Button(template, card, "MissOut", "No, thanks", UiKit.Bottom, new Vector2(0f, 45f), new Vector2(480f, 110f), UiKit.Blue);
+        UiKit.Label(template, card, "Note", "Wear it now, or find it in the shop", UiKit.Center, new Vector2(0f, -215f), new Vector2(760f, 56f), 42f, UiKit.Ink);
+        ui.ClaimButton = UiKit.Button(template, card, "Claim", "Get it (video)", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(620f, 130f), UiKit.Purple);
+        ui.MissOutButton = UiKit.Button(template, card, "MissOut", "No, thanks", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(480f, 110f), UiKit.Blue);
         offer.SetActive(false);
         ui.SkinRewardPanel = offer;
     }
