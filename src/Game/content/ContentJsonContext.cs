@@ -25,4 +25,5 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(BattlePassFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
+[JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -48,7 +48,7 @@ public sealed class BackKeyTests : HolderReset
     [Fact]
     public void Back_declines_the_battle_pass_skin_offer()
     {
-        var f = new MenuFixture(bots: 2, stored: settings => settings.SetInt(Project.Development.BattlePass.BPCurrWinCountKey, 1));
+        var f = new MenuFixture(bots: 2, settings: BattlePassUITests.Progress(1));
         f.World.Scene.Instantiate(PauseCanvasTemplate.Build());
         f.Press(f.Shown(MenuAction.StartSeekMode));
         f.PassHidePhase();

@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.ModeScripts;
@@ -10,6 +11,15 @@ namespace Peekaboo.Tests.Game.UI;
 /// <summary>The battle pass block of the result screen, driven through whole matches and the screen's real buttons.</summary>
 public sealed class BattlePassUITests : HolderReset
 {
+    /// <summary>Stored battle pass progress as an earlier run left it.</summary>
+    public static StoredSettings Progress(int count, int threshold = BattlePass.FirstWinCountForSkin)
+    {
+        var settings = StoredSettings.InMemory();
+        settings.SetInt(BattlePass.BPCurrWinCountKey, count);
+        settings.SetInt(BattlePass.BPWinCountForSkinKey, threshold);
+        return settings;
+    }
+
     private static BattlePassUI Block(MenuFixture f) => f.Menu.BattlePassUi!;
 
     private static bool OfferShown(MenuFixture f) => MenuFixture.Active(Block(f).SkinRewardPanel);
@@ -33,7 +43,7 @@ public sealed class BattlePassUITests : HolderReset
     /// <summary>A fresh install one win short of the first reward.</summary>
     private static MenuFixture OneWinShort(bool videoReady = false)
     {
-        return new MenuFixture(bots: 2, videoReady: videoReady, stored: settings => settings.SetInt(BattlePass.BPCurrWinCountKey, 1));
+        return new MenuFixture(bots: 2, videoReady: videoReady, settings: Progress(1));
     }
 
     [Theory]
@@ -117,11 +127,7 @@ public sealed class BattlePassUITests : HolderReset
     [InlineData(0, 2, 0.25f, 0.5f)]
     public void The_bar_fills_from_where_it_stood_and_never_runs_backwards(int count, int threshold, float previous, float target)
     {
-        var f = new MenuFixture(bots: 2, stored: settings =>
-        {
-            settings.SetInt(BattlePass.BPCurrWinCountKey, count);
-            settings.SetInt(BattlePass.BPWinCountForSkinKey, threshold);
-        });
+        var f = new MenuFixture(bots: 2, settings: Progress(count, threshold));
         var bar = Block(f).ProgressbarImage!;
         Assert.Equal((float)count / threshold, bar.FillAmount);
 
