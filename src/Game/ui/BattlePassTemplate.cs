@@ -81,7 +81,7 @@ public static class BattlePassTemplate
         UiKit.Label(template, ribbon.SceneObject, "Title", "New skin unlocked!", UiKit.Center, Vector2.Zero, new Vector2(660f, 110f), 68f);
         var halo = UiKit.Panel(template, card, "Halo", UiKit.Center, new Vector2(0f, 125f), new Vector2(540f, 540f), Gift, 270f);
         ui.SkinRewardIcon = Picture(template, halo.SceneObject, "SkinRewardIcon", 30f);
-        UiKit.Label(template, card, "Note", "Wear it now, or find it in the shop", UiKit.Center, new Vector2(0f, -215f), new Vector2(760f, 56f), 42f, UiKit.Ink);
+        UiKit.Label(template, card, "Note", "Watch a video to wear it now", UiKit.Center, new Vector2(0f, -215f), new Vector2(760f, 56f), 42f, UiKit.Ink);
         ui.ClaimButton = UiKit.Button(template, card, "Claim", "Get it (video)", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(620f, 130f), UiKit.Purple);
         ui.MissOutButton = UiKit.Button(template, card, "MissOut", "No, thanks", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(480f, 110f), UiKit.Blue);
         offer.SetActive(false);
