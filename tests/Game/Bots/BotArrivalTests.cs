@@ -67,4 +67,25 @@ public sealed class BotArrivalTests : HolderReset
         arena.World.StepUntil(() => BotArena.Flat(bot.Transform.Position, goal) < 0.5f, maxFrames: 600);
         Assert.True(bot.Transform.Position.Y < 0.1f);
     }
+
+    [Fact]
+    public void A_weightless_bot_lifted_off_the_surface_comes_down_and_walks_weightless_again()
+    {
+        // As the level builder makes bots: no gravity of their own, always counted as grounded.
+        var bot = arena.Bot(new Vector3(6f, 1.8f, -6f));
+        var movement = bot.Character!.MovementController;
+        movement.AlwaysGrounded = true;
+        movement.Gravity = Vector3.Zero;
+        var goal = new Vector3(9f, 0f, -3f);
+        var input = BotArena.Input(bot);
+        BotArena.Give(bot, new MovingState { Destination = goal });
+
+        arena.World.StepUntil(() => BotArena.Flat(bot.Transform.Position, goal) < 1f, maxFrames: 600);
+        arena.World.StepUntil(() => input.MovingResultVector == Vector3.Zero, maxFrames: 100);
+
+        Assert.InRange(BotArena.Flat(bot.Transform.Position, goal), 0f, BotController.AgentStoppingDistance);
+        Assert.InRange(bot.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.True(movement.AlwaysGrounded);
+        Assert.Equal(Vector3.Zero, movement.Gravity);
+    }
 }
