@@ -38,6 +38,7 @@ public sealed class LevelRepository : Component
 
     private RemoteConfig? remoteConfig;
     private bool subscribed;
+    private (int Number, Level Level)? shownLevel;
 
     public static LevelRepository? Instance => SingleInstance<LevelRepository>.Instance;
 
@@ -91,8 +92,27 @@ public sealed class LevelRepository : Component
         }
     }
 
-    /// <summary>The asset of <see cref="CurrentLevelNumber"/>; none only when no position has an asset.</summary>
-    public Level? CurrentLevel => GetLevel(CurrentLevelNumber);
+    /// <summary>
+    /// The asset of <see cref="CurrentLevelNumber"/>; none only when no position has an asset.
+    /// The first answer for a number holds for as long as the run stays on it: a level order that
+    /// arrives once the level is built (a slow remote configuration) takes effect from the next
+    /// level on, so the level being played, and any restart of it, keep the layout on screen.
+    /// </summary>
+    public Level? CurrentLevel
+    {
+        get
+        {
+            var number = CurrentLevelNumber;
+            if (shownLevel is { } shown && shown.Number == number)
+            {
+                return shown.Level;
+            }
+
+            var level = GetLevel(number);
+            shownLevel = level == null ? null : (number, level);
+            return level;
+        }
+    }
 
     /// <summary>The asset of the level number after the current one.</summary>
     public Level? NextLevel => GetLevel(CurrentLevelNumber + 1);
