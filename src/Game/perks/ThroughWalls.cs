@@ -77,8 +77,9 @@ public sealed class ThroughWalls : Component
 
         if (winner is { } way)
         {
-            // The point lies 0.2 up; the figure's movement lets it settle back onto the floor.
-            Transform.Position = way.Point;
+            // At the feet's own height: the movement stops a fall within 0.1 of the ground, so a
+            // figure left at the rays' height would hover there.
+            Transform.Position = way.Point - (up * PopOutRayHeight);
         }
     }
 
