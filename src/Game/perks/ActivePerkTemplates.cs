@@ -34,7 +34,7 @@ public static class ActivePerkTemplates
     private static readonly Color Spark = new(1f, 0.9f, 0.45f, 0.85f);
     private static readonly Color Violet = new(0.62f, 0.4f, 1f);
     private static readonly Color Brick = new(0.82f, 0.47f, 0.36f);
-    private static readonly Color Ghost = new(0.72f, 0.6f, 1f, 0.3f);
+    private static readonly Color Ghost = new(0.66f, 0.5f, 1f, 0.42f);
     private static readonly Color Wisp = new(0.85f, 0.78f, 1f, 0.8f);
 
     /// <summary>The ghostly shell's size in units: a little wider and taller than any figure, which it wraps from the feet up.</summary>
