@@ -43,10 +43,16 @@ public sealed class ThroughWalls : Component
     /// Moves the figure out of a wall it stands in: four rays from just above its feet (forward,
     /// backward, right, left) find where each direction leaves the wall, and the nearest of those
     /// that reach a collected wall wins, in that order on equal distances. Nothing moves in open
-    /// ground (the ray up from the feet meets nothing) or when no way out ends at a collected wall.
+    /// ground (the ray up from the feet meets nothing), when no way out ends at a collected wall, or
+    /// when the body does not collide (a caged figure, held by its cage wherever it was caught).
     /// </summary>
     public void PopOutIfObjectIsInsideWall()
     {
+        if (!collider.IsAlive() || !collider.Enabled)
+        {
+            return;
+        }
+
         var position = Transform.Position;
         var up = Transform.Up;
         if (Cast(position, up, InsideRayLength) == null)

@@ -158,6 +158,25 @@ public sealed class ThroughWallsActivePerkTests : HolderReset
     }
 
     [Fact]
+    public void A_figure_caught_inside_a_low_block_stays_in_its_cage_when_the_perk_ends()
+    {
+        var inside = Start + new Vector3(0f, 0.01f, 0f);
+        Blocks.Wall(arena.Scene, inside + new Vector3(0f, 0.3f, 0f), new Vector3(2f, 0.6f, 2f));
+        var seeker = Sight.Seeker(arena.Scene, Start + new Vector3(0f, 0f, -5f));
+        var hider = Sight.Hider(arena.Scene, Start + new Vector3(4f, 0f, 0f), "Player");
+        var perk = PerkArena.Controller(Sight.CharacterOf(hider)).ApplyPerk<ThroughWallsActivePerk>()!;
+        arena.World.Step();
+        hider.Transform.Position = inside;
+        arena.World.Step();
+
+        seeker.Catch(hider);
+        var caged = hider.Transform.Position;
+        perk.Stop();
+
+        Assert.Equal(caged, hider.Transform.Position);
+    }
+
+    [Fact]
     public void A_bridge_side_is_passed_while_its_top_carries_the_figure()
     {
         // The test layout's platform (tagged "Bridge") stands 1 unit high over x -1.5 to 1.5, z 4 to 7,
