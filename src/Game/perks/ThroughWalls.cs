@@ -66,6 +66,9 @@ public sealed class ThroughWalls : Component
         var right = Cast(raised, Transform.Right, PopOutRayLength);
         var left = Cast(raised, -Transform.Right, PopOutRayLength);
 
+        // The rays must agree that the figure is inside something: ahead and behind meeting the same
+        // object (or both nothing), taken with whether each side meets anything. Other mixes of hits
+        // are left to the physics, which parts the figure from what it overlaps by itself.
         var sameAhead = forward?.SceneObject == backward?.SceneObject;
         if (!(sameAhead ^ right.HasValue ^ left.HasValue))
         {
