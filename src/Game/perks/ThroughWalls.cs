@@ -142,6 +142,20 @@ public sealed class ThroughWalls : Component
         }
     }
 
+    /// <summary>
+    /// A wall the figure already leaned on when the perk started reports no new contact, and would
+    /// stay solid until the figure stepped away. The figure's interaction trigger, a little wider
+    /// than its body, still overlaps it, so such a wall is passed too. Bridges keep to their
+    /// contacts, which tell a side from a top.
+    /// </summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (collider != null && walls.Contains(other) && !other.CompareTag(Tags.Bridge) && !Physics.GetIgnoreCollision(collider, other))
+        {
+            Physics.IgnoreCollision(collider, other, true);
+        }
+    }
+
     protected override void OnCollisionExit(Collision collision)
     {
         var other = collision.Collider;

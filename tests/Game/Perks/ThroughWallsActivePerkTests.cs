@@ -49,6 +49,20 @@ public sealed class ThroughWallsActivePerkTests : HolderReset
     }
 
     [Fact]
+    public void A_wall_the_figure_leans_on_when_the_perk_starts_is_passed_too()
+    {
+        var wall = Blocks.Wall(arena.Scene, Start + new Vector3(3f, 1f, 0f), new Vector3(0.6f, 2f, 4f));
+        var (figure, _) = Walker(Start, Vector3.UnitX);
+        arena.World.Step(60);
+        Assert.InRange(figure.Transform.Position.X, wall.Transform.Position.X - 0.65f, wall.Transform.Position.X - 0.55f);
+
+        PerkArena.Controller(figure).ApplyPerk<ThroughWallsActivePerk>();
+        arena.World.Step(30);
+
+        Assert.True(figure.Transform.Position.X > wall.Transform.Position.X + 0.6f, $"stopped at {figure.Transform.Position}");
+    }
+
+    [Fact]
     public void The_run_shows_the_ghostly_effect_on_the_figure_and_takes_it_off_at_its_end()
     {
         var figure = arena.Figure(feet: Start);
