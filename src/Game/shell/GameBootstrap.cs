@@ -83,6 +83,7 @@ public static class GameBootstrap
         authored.BackgroundPrefab = StartTemplates.Background();
         authored.MoveSpeedOnFirstLevels = content.Match.MoveSpeedOnFirstLevels;
         authored.BonusLevelNum = content.Levels.BonusLevelNum;
+        authored.ActivePerkPickupPrefabs = ActivePerkTemplates.PickupPaths.Select(host.Resources.Load<ObjectTemplate>).OfType<ObjectTemplate>().ToArray();
         var spawner = scene.Instantiate(builder).GetComponent<Spawner>()
             ?? throw new InvalidOperationException("the level builder did not come up");
         return new GameStart(holdersObject, joystick, stick, spawner);
