@@ -504,6 +504,7 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(settingsButton?.SceneObject, false);
         Show(hideLosePanel, true);
+        SetMatchCoins(CurrentMatchCoins());
         Show(matchResultsShadePanel, true);
         caughtCount++;
         Show(panel, true);
