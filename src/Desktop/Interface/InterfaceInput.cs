@@ -8,7 +8,8 @@ namespace Peekaboo.Desktop.Interface;
 /// <summary>
 /// The window's input step: the window size, the mouse as pointer 0 (left button as the finger,
 /// the wheel for lists), W/A/S/D and the arrow keys as the steering axes, typed characters,
-/// Backspace and Enter for the focused text input, and Escape as "back or pause". F11 stays the
+/// Backspace and Enter for the focused text input, Enter, Tab and the arrow keys for the keyboard's
+/// highlighted button (the arrows steer as well), and Escape as "back or pause". F11 stays the
 /// window's own.
 /// </summary>
 public sealed class InterfaceInput
@@ -56,6 +57,21 @@ public sealed class InterfaceInput
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
             ui.PressEnter();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            ui.PressNavigate(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? -1 : 1);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.Up))
+        {
+            ui.PressNavigate(-1);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Down))
+        {
+            ui.PressNavigate(1);
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))

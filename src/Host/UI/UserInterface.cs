@@ -38,6 +38,12 @@ public sealed class UserInterface
     /// <summary>Raised when "back or pause" is pressed and no text edit takes it.</summary>
     public UiEvent OnBack { get; } = new();
 
+    /// <summary>Raised when Enter is pressed and no text edit takes it: the keyboard's press of the highlighted button.</summary>
+    public UiEvent OnSubmit { get; } = new();
+
+    /// <summary>Raised with +1 (next) or −1 (previous) when a key moves the keyboard's highlight and no text edit takes it.</summary>
+    public UiEvent<int> OnNavigate { get; } = new();
+
     /// <summary>Starts an input step: the flags of the last one are cleared.</summary>
     public void BeginInput() => BackPressed = false;
 
@@ -57,8 +63,26 @@ public sealed class UserInterface
 
     public void PressBackspace() => Focused?.DeleteLast();
 
-    /// <summary>Enter ends the edit of the focused text input.</summary>
-    public void PressEnter() => Focused?.EndEdit();
+    /// <summary>Enter ends the edit of the focused text input; otherwise it presses the keyboard's highlighted button.</summary>
+    public void PressEnter()
+    {
+        if (Focused != null)
+        {
+            Focused.EndEdit();
+            return;
+        }
+
+        OnSubmit.Invoke();
+    }
+
+    /// <summary>Moves the keyboard's highlight by <paramref name="step"/> (+1 next, −1 previous); ignored while a text input is edited.</summary>
+    public void PressNavigate(int step)
+    {
+        if (Focused == null && step != 0)
+        {
+            OnNavigate.Invoke(Math.Sign(step));
+        }
+    }
 
     /// <summary>Escape cancels the edit of the focused text input; otherwise it is "back or pause".</summary>
     public void PressEscape()
@@ -115,6 +139,9 @@ public sealed class UserInterface
             canvases[j + 1] = current;
         }
     }
+
+    /// <summary>Enabled keyboard button groups, the most recently enabled last (the one that answers).</summary>
+    internal List<KeyboardButtonGroup> KeyboardGroups { get; } = new();
 
     internal void SetFocus(TextInput? input) => Focused = input;
 
