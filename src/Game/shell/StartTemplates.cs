@@ -34,11 +34,12 @@ public static class StartTemplates
         return template;
     }
 
-    /// <summary>The follow camera: a <see cref="CameraController"/> carrying the drawn camera on a child.</summary>
+    /// <summary>The follow camera: a <see cref="CameraController"/> carrying the drawn camera on a child, with its menu view (<see cref="MenuFraming"/>).</summary>
     public static ObjectTemplate CameraRig()
     {
         var template = new ObjectTemplate("CameraController");
         template.Root.AddComponent<CameraController>();
+        template.Root.AddComponent<MenuFraming>();
         template.AddChild(template.Root, "Camera").AddComponent<Camera>();
         return template;
     }
