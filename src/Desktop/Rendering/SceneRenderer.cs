@@ -123,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
             meshPainter.DrawOpaque(queue.Opaque);
             meshPainter.DrawInstancedOutlines(queue.Instanced);
             meshPainter.DrawOpaqueOutlines(queue.Opaque);
+            meshPainter.DrawSilhouettes(queue.Silhouettes);
             shadows.Draw(queue.Shadows);
             meshPainter.DrawTranslucent(queue.Translucent);
             particles.Draw(queue.Particles, view);
