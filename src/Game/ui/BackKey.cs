@@ -4,10 +4,10 @@ using Peekaboo.Host.UI;
 namespace Project.Development.UI;
 
 /// <summary>
-/// The back key (Escape on the desktop): closes the open shop or window of the menu, and
-/// otherwise pauses a match in progress, or resumes it. Pausing stops game time, so the clock,
-/// the figures and the routines all hold. The pause card offers Resume and Menu; Menu asks
-/// before it ends the match the way Play again does.
+/// The back key (Escape on the desktop): closes the open shop or window of the menu or declines
+/// the battle pass's skin offer, and otherwise pauses a match in progress, or resumes it. Pausing
+/// stops game time, so the clock, the figures and the routines all hold. The pause card offers
+/// Resume and Menu; Menu asks before it ends the match the way Play again does.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -85,7 +85,7 @@ public sealed class BackKey : Component
     /// <summary>The question whether to end the match is on screen.</summary>
     public bool IsConfirming => confirmCard.IsAlive() && confirmCard.ActiveSelf && IsPaused;
 
-    /// <summary>What the back key does, in order: leave the question, resume, close the shop, close a window, pause a running match.</summary>
+    /// <summary>What the back key does, in order: leave the question, resume, close the shop, close a window, decline the battle pass offer, pause a running match.</summary>
     public void OnBack()
     {
         if (IsConfirming)
@@ -117,6 +117,10 @@ public sealed class BackKey : Component
         else if (IsShown(menu.BuyNoAdsPanel))
         {
             menu.CloseNoAdsOffer();
+        }
+        else if (menu.BattlePassUi is { } battlePass && IsShown(battlePass.SkinRewardPanel))
+        {
+            battlePass.MissOutSkinReward();
         }
         else if (IsMatchRunning(menu))
         {

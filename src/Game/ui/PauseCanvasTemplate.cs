@@ -28,7 +28,7 @@ public static class PauseCanvasTemplate
         back.ResumeButton = UiKit.Button(template, card, "Resume", "Resume", UiKit.Center, new Vector2(0f, 60f), CardButton, UiKit.Green);
         back.MenuButton = UiKit.Button(template, card, "Menu", "Menu", UiKit.Center, new Vector2(0f, -120f), CardButton, UiKit.Blue);
         UiKit.Label(template, card, "Hint", "Escape plays on", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 70f), 44f, UiKit.Ink);
-        Keys(card, back.ResumeButton, back.MenuButton);
+        Focus(back.ResumeButton, back.MenuButton);
         back.PauseCard = card;
 
         var confirm = UiKit.Panel(template, panel, "ConfirmCard", UiKit.Center, Vector2.Zero, new Vector2(860f, 760f), UiKit.Card, 48f).SceneObject;
@@ -36,11 +36,16 @@ public static class PauseCanvasTemplate
         UiKit.Label(template, confirm, "Note", "You go back to the menu and the level starts again.", UiKit.Top, new Vector2(0f, -190f), new Vector2(760f, 130f), 48f, UiKit.Ink);
         back.KeepPlayingButton = UiKit.Button(template, confirm, "KeepPlaying", "Keep playing", UiKit.Bottom, new Vector2(0f, 230f), CardButton, UiKit.Green);
         back.EndMatchButton = UiKit.Button(template, confirm, "EndMatch", "End match", UiKit.Bottom, new Vector2(0f, 60f), CardButton, UiKit.Red);
-        Keys(confirm, back.KeepPlayingButton, back.EndMatchButton);
+        Focus(back.KeepPlayingButton, back.EndMatchButton);
         confirm.SetActive(false);
         back.ConfirmCard = confirm;
         return template;
     }
 
-    private static void Keys(SceneObject card, params Button[] buttons) => card.AddComponent<KeyboardButtonGroup>().Buttons.AddRange(buttons);
+    /// <summary>The keyboard's focus opens on the safe choice: playing on.</summary>
+    private static void Focus(Button safe, Button other)
+    {
+        safe.FocusPriority = 2;
+        other.FocusPriority = 1;
+    }
 }

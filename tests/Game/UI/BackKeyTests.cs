@@ -46,6 +46,27 @@ public sealed class BackKeyTests : HolderReset
     }
 
     [Fact]
+    public void Back_declines_the_battle_pass_skin_offer()
+    {
+        var f = new MenuFixture(bots: 2, settings: BattlePassUITests.Progress(1));
+        f.World.Scene.Instantiate(PauseCanvasTemplate.Build());
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        foreach (var hider in f.BotHiders)
+        {
+            f.Seeker.Catch(hider);
+        }
+
+        f.World.StepSeconds(BattlePassUI.RewardPanelDelay + 0.2f);
+        Assert.True(MenuFixture.Active(f.Menu.BattlePassUi!.SkinRewardPanel));
+
+        f.World.Host.UserInterface.PressEscape();
+
+        Assert.False(MenuFixture.Active(f.Menu.BattlePassUi.SkinRewardPanel));
+        Assert.True(f.Shown(MenuAction.NextLevel).Interactable);
+    }
+
+    [Fact]
     public void The_pause_cards_resume_button_plays_on()
     {
         var (f, back) = PausedMatch();
@@ -89,24 +110,23 @@ public sealed class BackKeyTests : HolderReset
     {
         var (f, back) = PausedMatch();
         var ui = f.World.Host.UserInterface;
-        var keys = back.PauseCard!.GetComponent<Peekaboo.Host.UI.KeyboardButtonGroup>()!;
-        Assert.Same(back.ResumeButton, keys.Selected);
+        ui.Navigation.Update();
+        Assert.Same(back.ResumeButton, ui.Navigation.Current);
 
-        ui.PressNavigate(1);
-        Assert.Same(back.MenuButton, keys.Selected);
+        ui.Navigation.Move(Peekaboo.Host.UI.FocusDirection.Next);
+        Assert.Same(back.MenuButton, ui.Navigation.Current);
         ui.PressEnter();
         Assert.True(back.IsConfirming);
-        f.World.Step();
 
-        // The question takes the keys, with the safe answer first.
-        var question = back.ConfirmCard!.GetComponent<Peekaboo.Host.UI.KeyboardButtonGroup>()!;
-        Assert.Same(back.KeepPlayingButton, question.Selected);
+        // The question takes the focus, on the safe answer.
+        ui.Navigation.Update();
+        Assert.Same(back.KeepPlayingButton, ui.Navigation.Current);
         ui.PressEscape();
         Assert.False(back.IsConfirming);
         Assert.True(back.IsPaused);
-        f.World.Step();
 
-        Assert.Same(back.ResumeButton, keys.Selected);
+        ui.Navigation.Update();
+        Assert.Same(back.ResumeButton, ui.Navigation.Current);
         ui.PressEnter();
         Assert.False(back.IsPaused);
         Assert.DoesNotContain("restart", f.Builder.Requests);
