@@ -114,7 +114,7 @@ public sealed class GameWindow
         // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is there.
         pictures.TakeMissing(SkinRepository.Instance?.Skins);
         Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
+        renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();
         readout.Update(host.Time.UnscaledDeltaTime);
         if (readout.Visible)

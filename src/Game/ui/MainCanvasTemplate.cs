@@ -52,8 +52,8 @@ public static class MainCanvasTemplate
         background.CornerRadius = 32f;
         var row = template.Root.AddComponent<PlayerResultUI>();
         row.BackgroundImage = background;
-        row.WinBackgroundSprite = "ui/result-free";
-        row.LoseBackgroundSprite = "ui/result-caught";
+        row.WinBackgroundSprite = InterfaceSprites.ResultFree;
+        row.LoseBackgroundSprite = InterfaceSprites.ResultCaught;
         row.WinBackgroundColor = new Color(0.78f, 0.95f, 0.72f);
         row.LoseBackgroundColor = new Color(1f, 0.78f, 0.76f);
         var flag = UiKit.Panel(template, template.Root, "Flag", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 48f), Color.White, 12f);

@@ -507,6 +507,7 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(settingsButton?.SceneObject, false);
         Show(hideLosePanel, true);
+        SetMatchCoins(CurrentMatchCoins());
         Show(matchResultsShadePanel, true);
         caughtCount++;
         Show(panel, true);
@@ -573,6 +574,10 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(seekLosePanel, false);
         Show(hideLosePanel, false);
+
+        // The seeker's result buttons sit on panels of their own; left shown, they would cover the start buttons.
+        Show(seekExtraTimePanel, false);
+        Show(seekNoExtraTimePanel, false);
         Show(settingsButton?.SceneObject, true);
         Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
         Show(coinsPanel, true);
