@@ -8,8 +8,9 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, ServiceSettings services)
     {
+        Services = services;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -35,6 +36,9 @@ public sealed class GameContent
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
+    /// <summary>The outside services' authored settings ("services.json").</summary>
+    public ServiceSettings Services { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
@@ -48,6 +52,7 @@ public sealed class GameContent
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,
-            NicknamesLoader.Load(assetsFolder, match.PlayersCount));
+            NicknamesLoader.Load(assetsFolder, match.PlayersCount),
+            ServicesLoader.Load(assetsFolder));
     }
 }
