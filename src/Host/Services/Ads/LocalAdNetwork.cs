@@ -27,8 +27,8 @@ public sealed class LocalAdNetwork : AdNetworkEvents
     private readonly GameRandom random;
     private readonly Dictionary<(AdCardKind Kind, string Unit), Slot> slots = new();
     private float startRemaining = -1f;
+    private readonly HashSet<string> bannersWanted = new(StringComparer.Ordinal);
     private string? bannerUnit;
-    private bool bannerShown;
     private float bannerTimer;
 
     public LocalAdNetwork(MainLoopQueue mainLoop, AdNetworkSettings settings, bool consentRegion, ulong seed)
@@ -53,7 +53,7 @@ public sealed class LocalAdNetwork : AdNetworkEvents
     public AdCard? Card { get; private set; }
 
     /// <summary>Whether the banner strip is on screen.</summary>
-    public bool BannerVisible => bannerShown && BannerCreative >= 0;
+    public bool BannerVisible => BannerShown && BannerCreative >= 0;
 
     /// <summary>The banner's current advertiser, -1 while none has loaded.</summary>
     public int BannerCreative { get; private set; } = -1;
@@ -94,15 +94,10 @@ public sealed class LocalAdNetwork : AdNetworkEvents
         // The strip is drawn with its advertiser's own colours; a transparent background leaves nothing else to paint.
     }
 
-    public override void ShowBanner(string adUnitId) => bannerShown = adUnitId == bannerUnit;
+    /// <summary>A show asked for before the banner exists is kept, as the mediation SDKs do, and takes effect once it has loaded.</summary>
+    public override void ShowBanner(string adUnitId) => bannersWanted.Add(adUnitId);
 
-    public override void HideBanner(string adUnitId)
-    {
-        if (adUnitId == bannerUnit)
-        {
-            bannerShown = false;
-        }
-    }
+    public override void HideBanner(string adUnitId) => bannersWanted.Remove(adUnitId);
 
     /// <summary>Moves loads, the banner and the shown card on by <paramref name="seconds"/> of real time. Main loop only.</summary>
     public void Advance(float seconds)
@@ -205,7 +200,7 @@ public sealed class LocalAdNetwork : AdNetworkEvents
         }
 
         // A hidden banner keeps its advert and asks for no new one.
-        if (BannerCreative >= 0 && !bannerShown)
+        if (BannerCreative >= 0 && !BannerShown)
         {
             bannerTimer = 0f;
             return;
@@ -249,6 +244,8 @@ public sealed class LocalAdNetwork : AdNetworkEvents
 
         return random.Value < Settings.FillRate ? 0 : AdErrorCodes.NoFill;
     }
+
+    private bool BannerShown => bannerUnit != null && bannersWanted.Contains(bannerUnit);
 
     private float LoadTime() => random.Range((float)Settings.LoadSecondsMin, (float)Settings.LoadSecondsMax);
 
