@@ -25,4 +25,5 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
 [JsonSerializable(typeof(ServicesFile))]
+[JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
