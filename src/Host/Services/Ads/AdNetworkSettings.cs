@@ -8,35 +8,35 @@ namespace Peekaboo.Host.Services.Ads;
 public sealed record AdNetworkSettings
 {
     /// <summary>Share of requests (0 to 1) for which an advertiser bids; the rest fail with "no fill".</summary>
-    public double FillRate { get; init; } = 0.9;
+    public double FillRate { get; set; } = 0.9;
 
     /// <summary>Share of requests (0 to 1) lost on the way, failing with "no network".</summary>
-    public double FailureRate { get; init; } = 0.05;
+    public double FailureRate { get; set; } = 0.05;
 
     /// <summary>Share of shows (0 to 1) that fail to display.</summary>
-    public double DisplayFailureRate { get; init; }
+    public double DisplayFailureRate { get; set; }
 
-    public double LoadSecondsMin { get; init; } = 0.5;
+    public double LoadSecondsMin { get; set; } = 0.5;
 
-    public double LoadSecondsMax { get; init; } = 2.5;
+    public double LoadSecondsMax { get; set; } = 2.5;
 
     /// <summary>Length of a rewarded video, in seconds.</summary>
-    public double VideoSeconds { get; init; } = 10;
+    public double VideoSeconds { get; set; } = 10;
 
     /// <summary>Seconds before an interstitial offers its close button.</summary>
-    public double InterstitialSeconds { get; init; } = 5;
+    public double InterstitialSeconds { get; set; } = 5;
 
     /// <summary>Whether consent applies to this user; none takes it from the system's region.</summary>
-    public bool? ConsentApplies { get; init; }
+    public bool? ConsentApplies { get; set; }
 
     /// <summary>Every request fills at once and nothing fails.</summary>
-    public static AdNetworkSettings AlwaysFill { get; } = new() { FillRate = 1, FailureRate = 0, DisplayFailureRate = 0 };
+    public static AdNetworkSettings AlwaysFill => new() { FillRate = 1, FailureRate = 0, DisplayFailureRate = 0 };
 
     /// <summary>No request ever fills.</summary>
-    public static AdNetworkSettings NeverFill { get; } = new() { FillRate = 0, FailureRate = 0, DisplayFailureRate = 0 };
+    public static AdNetworkSettings NeverFill => new() { FillRate = 0, FailureRate = 0, DisplayFailureRate = 0 };
 
     /// <summary>A poor connection: requests often fail or go unfilled and some shows fail.</summary>
-    public static AdNetworkSettings Flaky { get; } = new() { FillRate = 0.6, FailureRate = 0.3, DisplayFailureRate = 0.15, LoadSecondsMax = 6 };
+    public static AdNetworkSettings Flaky => new() { FillRate = 0.6, FailureRate = 0.3, DisplayFailureRate = 0.15, LoadSecondsMax = 6 };
 
     /// <summary>What is wrong with these values, or none when they can be used.</summary>
     public string? Problem()
