@@ -17,6 +17,9 @@ public sealed class AnalyticsRecorder : IAnalyticsService, IAttributionService, 
     public const string RevenueName = "revenue";
     public const string ActivateAppName = "activate_app";
 
+    // The file is read by people and tools, never embedded in a page: quotes and non-ASCII letters stay as they are.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly IAnalyticsSink sink;
     private readonly TimeProvider clock;
 
@@ -73,7 +76,7 @@ public sealed class AnalyticsRecorder : IAnalyticsService, IAttributionService, 
     public string Line(string source, string name, IReadOnlyDictionary<string, object> parameters)
     {
         var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
