@@ -28,7 +28,7 @@ public sealed class LocalStoreTests : IDisposable
             store.InitiatePurchase(product);
             Assert.Same(product, store.PendingConfirmation);
             store.Confirm();
-            mainLoop.Drain();
+            Settle(store);
 
             Assert.Equal(["initialized", "purchase noads"], listener.Heard);
             var receipt = System.Text.Json.JsonDocument.Parse(product.Receipt!).RootElement;
@@ -37,7 +37,7 @@ public sealed class LocalStoreTests : IDisposable
             Assert.Contains("\"Signature\"", receipt.GetProperty("Payload").GetString());
 
             store.InitiatePurchase(product);
-            mainLoop.Drain();
+            Settle(store);
             Assert.Equal("failed noads DuplicateTransaction", listener.Heard[^1]);
         }
 
@@ -48,13 +48,26 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_second_purchase_while_the_first_is_being_written_is_refused()
+    {
+        var listener = new Listener();
+        using var store = Open(listener);
+        var product = store.WithId("noads")!;
+        store.InitiatePurchase(product);
+        store.Confirm();
+        store.InitiatePurchase(product);
+        Settle(store);
+        Assert.Equal(["initialized", "failed noads ExistingPurchasePending", "purchase noads"], listener.Heard);
+    }
+
+    [Fact]
     public void Cancel_reports_a_cancelled_purchase_and_owns_nothing()
     {
         var listener = new Listener();
         using var store = Open(listener);
         store.InitiatePurchase(store.WithId("noads")!);
         store.Cancel();
-        mainLoop.Drain();
+        Settle(store);
         Assert.Equal(["initialized", "failed noads UserCancelled"], listener.Heard);
         Assert.False(store.WithId("noads")!.HasReceipt);
     }
@@ -66,7 +79,7 @@ public sealed class LocalStoreTests : IDisposable
         {
             store.InitiatePurchase(store.WithId("noads")!);
             store.Confirm();
-            mainLoop.Drain();
+            Settle(store);
         }
 
         var listener = new Listener();
@@ -86,7 +99,7 @@ public sealed class LocalStoreTests : IDisposable
         {
             store.InitiatePurchase(store.WithId("noads")!);
             store.Confirm();
-            mainLoop.Drain();
+            Settle(store);
         }
 
         var path = folder.File("purchases.json");
@@ -118,8 +131,19 @@ public sealed class LocalStoreTests : IDisposable
     {
         var store = new LocalStore(mainLoop, folder.File("store.json"), folder.Path, applePlatform: false);
         store.Initialize(listener, [NoAds]);
-        mainLoop.Drain();
+        Settle(store);
         return store;
+    }
+
+    /// <summary>Lets the store's worker and the main loop run until neither has anything left.</summary>
+    private void Settle(LocalStore store)
+    {
+        do
+        {
+            Assert.True(store.WhenSettled().Wait(TimeSpan.FromSeconds(20)));
+            mainLoop.Drain();
+        }
+        while (!mainLoop.IsEmpty || !store.WhenSettled().IsCompleted);
     }
 
     private LocalStore OpenAfter(LocalStore previous)

@@ -10,9 +10,10 @@ namespace Peekaboo.Host.Services.Store;
 /// waits for the player's answer on the confirmation card the window draws
 /// (<see cref="PendingConfirmation"/>, <see cref="Confirm"/>, <see cref="Cancel"/>). Receipts are
 /// signed (<see cref="StoreReceipts"/>) and owned products kept in "purchases.json", which is
-/// saved like the settings. A purchase stays open until the game answers it as complete, and an
-/// open one is delivered again at the next start, so a crash in between loses nothing. Every
-/// callback is posted to the main loop.
+/// saved like the settings on a worker of the store's own, so no frame waits for the disk. A
+/// purchase is delivered once its receipt is on disk and stays open until the game answers it as
+/// complete; an open one is delivered again at the next start, so a crash in between loses
+/// nothing. Every callback is posted to the main loop.
 /// </summary>
 public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionProvider, IAppleExtensions, IDisposable
 {
@@ -28,6 +29,9 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
     private readonly bool applePlatform;
     private readonly TimeProvider clock;
     private readonly List<StoreProduct> products = new();
+    private readonly HashSet<StoreProduct> buying = new();
+    private readonly object gate = new();
+    private Task tail = Task.CompletedTask;
     private IStoreListener? listener;
     private StoredSettings? owned;
     private StoreReceipts? receipts;
@@ -54,30 +58,7 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
         }
 
         this.listener = listener;
-        var catalogue = ReadCatalogue(out var problem);
-        var key = catalogue == null ? null : StoreKey.Open(dataFolder);
-        if (catalogue == null || key == null)
-        {
-            var reason = problem ?? "the receipt key cannot be used";
-            mainLoop.Post(() => listener.OnInitializeFailed(reason));
-            return;
-        }
-
-        receipts = new StoreReceipts(key);
-        owned = new StoredSettings(dataFolder, OwnedFileName);
-        foreach (var definition in definitions)
-        {
-            products.Add(MakeProduct(definition, catalogue));
-        }
-
-        mainLoop.Post(() => listener.OnInitialized(this, this));
-        foreach (var product in products)
-        {
-            if (product.HasReceipt && owned.GetInt(OpenKeyPrefix + product.Definition.Id) != 0)
-            {
-                mainLoop.Post(() => Deliver(product));
-            }
-        }
+        OnWorker(() => Open(listener, definitions));
     }
 
     public StoreProduct? WithId(string productId) => products.Find(p => p.Definition.Id == productId);
@@ -91,7 +72,7 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
 
         var refusal = !product.AvailableToPurchase ? PurchaseFailureReason.ProductUnavailable
             : product.Definition.Type == ProductType.NonConsumable && product.HasReceipt ? PurchaseFailureReason.DuplicateTransaction
-            : PendingConfirmation != null ? PurchaseFailureReason.ExistingPurchasePending
+            : PendingConfirmation != null || buying.Contains(product) ? PurchaseFailureReason.ExistingPurchasePending
             : (PurchaseFailureReason?)null;
         if (refusal is { } reason)
         {
@@ -102,26 +83,38 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
         PendingConfirmation = product;
     }
 
-    /// <summary>The player pressed Buy on the confirmation card.</summary>
+    /// <summary>
+    /// The player pressed Buy on the confirmation card. The receipt is written to the owned
+    /// products off the main loop, and the purchase is delivered once it is on disk.
+    /// </summary>
     public void Confirm()
     {
-        if (PendingConfirmation is not { } product || owned == null || receipts == null)
+        if (PendingConfirmation is not { } product || receipts == null)
         {
             return;
         }
 
         PendingConfirmation = null;
+        buying.Add(product);
         var transaction = StoreReceipts.NewTransactionId();
-        product.TransactionId = transaction;
-        product.Receipt = receipts.Make(product.Definition.Id, transaction, clock.GetUtcNow());
-        owned.SetString(ReceiptKeyPrefix + product.Definition.Id, product.Receipt);
-        owned.SetInt(OpenKeyPrefix + product.Definition.Id, 1);
-        if (!owned.Save())
+        var receipt = receipts.Make(product.Definition.Id, transaction, clock.GetUtcNow());
+        OnWorker(() =>
         {
-            Log.Warning(Category, $"the purchase of \"{product.Definition.Id}\" could not be written to {OwnedFileName}.json; it counts for this run");
-        }
+            owned!.SetString(ReceiptKeyPrefix + product.Definition.Id, receipt);
+            owned.SetInt(OpenKeyPrefix + product.Definition.Id, 1);
+            if (!owned.Save())
+            {
+                Log.Warning(Category, $"the purchase of \"{product.Definition.Id}\" could not be written to {OwnedFileName}.json; it counts for this run");
+            }
 
-        mainLoop.Post(() => Deliver(product));
+            mainLoop.Post(() =>
+            {
+                buying.Remove(product);
+                product.TransactionId = transaction;
+                product.Receipt = receipt;
+                Deliver(product);
+            });
+        });
     }
 
     /// <summary>The player pressed Cancel on the confirmation card: the purchase fails as cancelled.</summary>
@@ -151,12 +144,75 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
             }
         }
 
-        mainLoop.Post(() => onFinished(owned != null));
+        mainLoop.Post(() => onFinished(receipts != null));
     }
 
-    public void Dispose() => owned?.Dispose();
+    /// <summary>Finishes the writes under way and closes the owned products' file.</summary>
+    public void Dispose()
+    {
+        WhenSettled().Wait(TimeSpan.FromSeconds(5));
+        owned?.Dispose();
+    }
 
-    private StoreProduct MakeProduct(ProductDefinition definition, StoreCatalogueFile catalogue)
+    /// <summary>Completes once every file operation asked for so far has run.</summary>
+    internal Task WhenSettled()
+    {
+        lock (gate)
+        {
+            return tail;
+        }
+    }
+
+    /// <summary>Runs on the store's own worker, one operation at a time, in order: the owned products' file is only touched there.</summary>
+    private void OnWorker(Action operation)
+    {
+        lock (gate)
+        {
+            tail = tail.ContinueWith(_ => Guarded(operation), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private static void Guarded(Action operation)
+    {
+        try
+        {
+            operation();
+        }
+        catch (Exception e)
+        {
+            // StoredSettings lets nothing out; anything else must not end the worker's chain.
+            Log.Error(Category, $"a store operation failed ({e.Message})");
+        }
+    }
+
+    private void Open(IStoreListener listener, IReadOnlyList<ProductDefinition> definitions)
+    {
+        var catalogue = ReadCatalogue(out var problem);
+        var key = catalogue == null ? null : StoreKey.Open(dataFolder);
+        if (catalogue == null || key == null)
+        {
+            var reason = problem ?? "the receipt key cannot be used";
+            mainLoop.Post(() => listener.OnInitializeFailed(reason));
+            return;
+        }
+
+        var signer = new StoreReceipts(key);
+        owned = new StoredSettings(dataFolder, OwnedFileName);
+        var made = definitions.Select(d => MakeProduct(d, catalogue, signer)).ToList();
+        var open = made.Where(p => p.HasReceipt && owned.GetInt(OpenKeyPrefix + p.Definition.Id) != 0).ToList();
+        mainLoop.Post(() =>
+        {
+            receipts = signer;
+            products.AddRange(made);
+            listener.OnInitialized(this, this);
+            foreach (var product in open)
+            {
+                Deliver(product);
+            }
+        });
+    }
+
+    private StoreProduct MakeProduct(ProductDefinition definition, StoreCatalogueFile catalogue, StoreReceipts signer)
     {
         var entry = catalogue.Products.Find(e => e.Id == definition.Id);
         var product = entry == null
@@ -168,7 +224,7 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
             return product;
         }
 
-        if (receipts!.TryCheck(receipt, definition.Id, out var transaction, out var problem))
+        if (signer.TryCheck(receipt, definition.Id, out var transaction, out var problem))
         {
             product.Receipt = receipt;
             product.TransactionId = transaction;
@@ -190,14 +246,14 @@ public sealed class LocalStore : IPurchaseService, IStoreController, IExtensionP
         }
     }
 
-    private void Close(StoreProduct product)
+    private void Close(StoreProduct product) => OnWorker(() =>
     {
         if (owned != null && owned.GetInt(OpenKeyPrefix + product.Definition.Id) != 0)
         {
             owned.DeleteKey(OpenKeyPrefix + product.Definition.Id);
             owned.Save();
         }
-    }
+    });
 
     private StoreCatalogueFile? ReadCatalogue(out string? problem)
     {
