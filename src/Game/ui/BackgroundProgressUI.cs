@@ -1,3 +1,4 @@
+using System.Globalization;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.UI;
@@ -10,6 +11,7 @@ public sealed class BackgroundProgressUI : Component
     [Authored] private Image? background;
     [Authored] private Image? progress;
     [Authored] private Image? backgroundIcon;
+    [Authored] private Text? rangeText;
     [Authored] private int fromLevel;
     [Authored] private int toLevel;
     [Authored] private Color notAvailableLevelBackgroundColor = new(0.6f, 0.6f, 0.65f);
@@ -20,6 +22,9 @@ public sealed class BackgroundProgressUI : Component
     public Image? Progress { get => progress; set => progress = value; }
 
     public Image? BackgroundIcon { get => backgroundIcon; set => backgroundIcon = value; }
+
+    /// <summary>Optional caption naming the level range ("Levels 1-10").</summary>
+    public Text? RangeText { get => rangeText; set => rangeText = value; }
 
     public int FromLevel => fromLevel;
 
@@ -38,9 +43,17 @@ public sealed class BackgroundProgressUI : Component
         }
     }
 
-    public void SetFromLevel(int level) => fromLevel = level;
+    public void SetFromLevel(int level)
+    {
+        fromLevel = level;
+        WriteRange();
+    }
 
-    public void SetToLevel(int level) => toLevel = level;
+    public void SetToLevel(int level)
+    {
+        toLevel = level;
+        WriteRange();
+    }
 
     protected override void OnEnable()
     {
@@ -61,6 +74,14 @@ public sealed class BackgroundProgressUI : Component
 
         // A range of one level has no way through it: reaching it is the whole of it.
         SetProgress(toLevel == fromLevel ? 1f : (current - fromLevel) / (float)(toLevel - fromLevel));
+    }
+
+    private void WriteRange()
+    {
+        if (rangeText.IsAlive())
+        {
+            rangeText.Value = string.Create(CultureInfo.InvariantCulture, $"Levels {fromLevel}-{toLevel}");
+        }
     }
 
     private void SetProgress(float share)

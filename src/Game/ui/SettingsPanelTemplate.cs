@@ -47,7 +47,10 @@ public static class SettingsPanelTemplate
         item.NotAvailableLevelBackgroundColor = new Color(0.8f, 0.8f, 0.84f);
         var icon = UiKit.Panel(template, row, "Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(100f, 100f), UiKit.Green, 50f);
         item.BackgroundIcon = icon;
-        var track = UiKit.Panel(template, row, "Track", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(600f, 40f), new Color(1f, 1f, 1f, 0.8f), 20f);
+        var range = UiKit.Label(template, row, "Range", string.Empty, new Vector2(1f, 0.5f), new Vector2(-30f, 30f), new Vector2(600f, 50f), 40f, UiKit.Ink);
+        range.Alignment = Alignment.MiddleLeft;
+        item.RangeText = range;
+        var track = UiKit.Panel(template, row, "Track", new Vector2(1f, 0.5f), new Vector2(-30f, -25f), new Vector2(600f, 36f), new Color(1f, 1f, 1f, 0.8f), 18f);
         var fill = UiKit.Fill(template, track.SceneObject, "Progress").SceneObject.AddComponent<Image>();
         fill.Color = UiKit.Orange;
         fill.CornerRadius = 20f;
