@@ -1,9 +1,11 @@
+using Peekaboo.Desktop.Audio;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Pictures;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Services;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 using Project.Development.UI;
 using Raylib_cs;
@@ -42,6 +44,8 @@ public sealed class GameWindow
             return 1;
         }
 
+        WindowIcon.Apply(DesktopGame.AssetsFolder);
+
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
@@ -61,6 +65,12 @@ public sealed class GameWindow
             Log.Error("Window", e.Message);
             Raylib.CloseWindow();
             return 1;
+        }
+
+        using var audio = AudioMixer.Open(Path.Combine(DesktopGame.AssetsFolder, "sounds"));
+        if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
+        {
+            sounds.Output = audio;
         }
 
         var input = new InterfaceInput(host);
@@ -94,6 +104,7 @@ public sealed class GameWindow
                 lifecycle.Poll();
                 overlay?.Update(Raylib.GetFrameTime());
                 host.RunFrame(Raylib.GetFrameTime());
+                audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
                 {
                     break;

@@ -10,7 +10,7 @@ namespace Project.Development;
 /// payments and battle pass rewards. The names, keys and value formats are the dashboards' contract.
 /// Every report is followed by a send of the SDK's buffer.
 /// </summary>
-public sealed class AnalyticsManager : Component
+public sealed class AnalyticsManager : Component, IBattlePassAnalytics
 {
     public const string LevelStartEventName = "level_start";
     public const string LevelFinishEventName = "level_finish";
@@ -41,6 +41,8 @@ public sealed class AnalyticsManager : Component
         Instance?.SendShared(PaymentSucceedEventName, ("inapp_id", inapp_id), ("currency", currency), ("price", price), ("inapp_type", inapp_type));
 
     public static void Event_BPSkinReward(string skin) => Instance?.SendShared(BPSkinRewardEventName, ("skin", skin));
+
+    void IBattlePassAnalytics.Event_BPSkinReward(SkinScripts.Skin skin) => SendShared(BPSkinRewardEventName, ("skin", skin.Name));
 
     protected override void OnCreate()
     {

@@ -24,10 +24,12 @@ public sealed partial class LevelAnalyticsTests : HolderReset
 
         f.World.StepSeconds(0.2f);
         var time = (int)Math.Round(f.Mode.CurrentMatchDuration, MidpointRounding.ToEven);
+        var skin = f.Profile.SkinService?.CurrentSkin?.Name;
+        Assert.False(string.IsNullOrEmpty(skin));
         f.Press(f.Shown(MenuAction.NextLevel));
 
         Assert.Equal(
-            $"{{\"source\":\"analytics\",\"name\":\"level_finish\",\"parameters\":{{\"level\":1,\"result\":\"Win\",\"mode\":\"Seek\",\"time\":{time},\"skin\":\"\"}}}}",
+            $"{{\"source\":\"analytics\",\"name\":\"level_finish\",\"parameters\":{{\"level\":1,\"result\":\"Win\",\"mode\":\"Seek\",\"time\":{time},\"skin\":\"{skin}\"}}}}",
             Assert.Single(Lines(f), l => l.Contains("level_finish")));
     }
 

@@ -52,6 +52,15 @@ public sealed class PurchaseAndConsentTests : HolderReset
     }
 
     [Fact]
+    public void A_battle_pass_reward_is_reported_by_the_skin_name()
+    {
+        var f = new ServicesFixture();
+        var analytics = f.World.Scene.FindObjectOfType<IBattlePassAnalytics>()!;
+        analytics.Event_BPSkinReward(new Project.Development.SkinScripts.Skin("Ninja", new Peekaboo.Host.Core.ObjectTemplate("Ninja")));
+        Assert.Equal(["{\"source\":\"analytics\",\"name\":\"BP_Skin_Reward\",\"parameters\":{\"skin\":\"Ninja\"}}"], f.Events());
+    }
+
+    [Fact]
     public void A_purchase_before_the_store_is_ready_does_nothing()
     {
         var f = new ServicesFixture();
