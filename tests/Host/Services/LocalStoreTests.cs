@@ -119,6 +119,25 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_owned_products_file_is_set_aside_and_the_purchase_survives_from_the_backup()
+    {
+        using (var store = Open(new Listener()))
+        {
+            store.InitiatePurchase(store.WithId("noads")!);
+            store.Confirm();
+            Settle(store);
+        }
+
+        File.WriteAllText(folder.File("purchases.json"), "{\"format\":1,\"sha256\":\"00\",\"body\":{");
+        using var log = new LogCapture();
+        using var reopened = Open(new Listener());
+
+        Assert.True(reopened.WithId("noads")!.HasReceipt);
+        Assert.NotEmpty(log.Containing(folder.Path));
+        Assert.Contains(Directory.GetFiles(folder.Path), f => Path.GetFileName(f).StartsWith("purchases.json.corrupt-", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_missing_catalogue_fails_the_start_with_its_reason()
     {
         File.Delete(folder.File("store.json"));
