@@ -45,11 +45,16 @@ public sealed class AnalyticsFileWriter : IAnalyticsSink, IDisposable
 
     public long RotateBytes { get; }
 
+    /// <summary>Queues a line; after <see cref="Dispose"/> lines are dropped.</summary>
     public void Append(string line)
     {
-        if (!queue.IsAddingCompleted)
+        try
         {
             queue.Add(line);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // The writer has closed with the game; nothing is left to write to.
         }
     }
 
