@@ -56,6 +56,7 @@ public static class DesktopGame
 
         var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
+        host.Scene.Instantiate(SaveWarningCanvasTemplate.Build());
         host.Scene.CreateObject("GameSounds").AddComponent<GameSounds>();
         return (start, menu);
     }

@@ -35,15 +35,21 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The ad network, analytics, store, browser and reachability of the window.</summary>
     public DesktopPlatform Platform { get; }
 
-    /// <summary>Opens the data folder's services and hands them to <paramref name="host"/>; remote values are fetched in the background.</summary>
-    public static DesktopServices Open(GameHost host, string? dataDirectoryOverride, string? adsMode = null)
+    /// <summary>
+    /// Opens the data folder's services and hands them to <paramref name="host"/>; remote values
+    /// are fetched in the background. The lines <paramref name="startupLog"/> gathered, those of
+    /// opening the settings included, go to the log file first. <paramref name="adsMode"/> is the
+    /// --ads option ("on", "off", "flaky"), none to follow the data folder's ads.json.
+    /// </summary>
+    public static DesktopServices Open(GameHost host, string? dataDirectoryOverride, StartupLogBuffer startupLog, string? adsMode = null)
     {
         var folder = DataDirectory.Resolve(dataDirectoryOverride);
         var settings = new StoredSettings(folder);
 
         // A second running copy reads the same folder but must not take over the first one's log.
-        var logFile = settings.IsReadOnly ? null : TryOpenLog(Path.Combine(folder, LogFileName));
-        Log.Info("Game", $"data folder {settings.Folder}{(settings.IsReadOnly ? " (read-only: another copy of the game is running)" : string.Empty)}");
+        var logFile = settings.HeldByAnotherCopy ? null : TryOpenLog(Path.Combine(folder, LogFileName));
+        startupLog.HandOver(logFile);
+        Log.Info("Game", $"data folder {settings.Folder}{(settings.SaveProblem is { } problem ? $" (progress is not saved: {problem})" : string.Empty)}");
 
         var remoteConfig = new RemoteConfig(
             host.MainLoop,

@@ -29,12 +29,14 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
+        var startupLog = new StartupLogBuffer();
+        Log.AddSink(startupLog);
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
-        using var services = DesktopServices.Open(host, options.DataDirectory, options.Ads);
+        using var services = DesktopServices.Open(host, options.DataDirectory, startupLog, options.Ads);
         if (!DesktopGame.Start(host, options.Developer))
         {
             return 65;

@@ -209,7 +209,7 @@ public sealed partial class MainMenuUI
         levels.CurrentLevelNumber = current + 1;
         if (playerProfile.IsAlive())
         {
-            playerProfile.Coins += bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected;
+            playerProfile.Credit(bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected);
         }
     }
 
@@ -469,7 +469,7 @@ public sealed partial class MainMenuUI
     {
         if (playerProfile.IsAlive())
         {
-            playerProfile.Coins += MatchCoins;
+            playerProfile.Credit(MatchCoins);
         }
 
         SetMatchCoins(MatchCoins * 2);

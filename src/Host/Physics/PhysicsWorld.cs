@@ -44,6 +44,11 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         engine.SubstepCount = 2;
         engine.SolverIterations = (4, 2);
         engine.BroadPhaseFilter = ignored;
+
+        // The broad phase hands its pairs over in the order of a hash that .NET seeds anew in every
+        // process; the regular solver works through contacts in that order, so a seed would replay
+        // only within one process. This mode sorts the contacts by their shapes' ids first.
+        engine.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>Pull of the world on simulated bodies that use gravity, in units per second squared ((0, -9.81, 0) by default).</summary>

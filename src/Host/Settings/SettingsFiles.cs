@@ -105,4 +105,24 @@ internal sealed class SettingsFiles
         File.Move(path, target, overwrite: false);
         return Path.GetFileName(target);
     }
+
+    /// <summary>Removes all but the <paramref name="keep"/> newest files set aside from <paramref name="path"/> (their names sort by time).</summary>
+    public static void PruneAside(string path, int keep)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            var aside = Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*")
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            foreach (var old in aside.Take(aside.Count - keep))
+            {
+                File.Delete(old);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Old copies only take room; the next start tries again.
+        }
+    }
 }
