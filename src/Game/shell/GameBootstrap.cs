@@ -67,6 +67,7 @@ public static class GameBootstrap
         holders.Root.AddComponent<BattlePass>().Skins = content.BattlePassSkins;
         holders.Root.AddComponent<Backgrounds>().LevelsBackgrounds = BackgroundSceneries.Build();
         holders.Root.AddComponent<SpriteRepository>().CountrySprites = new List<CountrySprite>(SpriteRepository.ShippedFlags);
+        ServiceHolders.AddTo(holders.Root, content.Services);
         var holdersObject = scene.Instantiate(holders);
 
         stick ??= new StickValue();

@@ -32,11 +32,20 @@ public sealed class StoredSettings : IDisposable
     /// folder if needed. When the folder cannot be used the store still works, in memory only.
     /// </summary>
     public StoredSettings(string folder)
+        : this(folder, SettingsFiles.DefaultName)
+    {
+    }
+
+    /// <summary>
+    /// Opens a store of its own in <paramref name="folder"/> whose files are named after
+    /// <paramref name="name"/> ("purchases" keeps purchases.json), with the same guarantees.
+    /// </summary>
+    public StoredSettings(string folder, string name)
     {
         try
         {
             Folder = Path.GetFullPath(folder);
-            files = new SettingsFiles(Folder);
+            files = new SettingsFiles(Folder, name);
             Directory.CreateDirectory(Folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
