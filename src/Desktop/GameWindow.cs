@@ -35,6 +35,8 @@ public sealed class GameWindow
     /// <summary>Opens the window and runs until it is closed, or for <paramref name="frames"/> frames when a screenshot is asked for.</summary>
     public int Run(string? screenshotPath, int frames)
     {
+        // Between frames the window still reaches the game (focus, pause and quit notices).
+        using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Peekaboo");

@@ -52,7 +52,9 @@ public static class SimulationCommand
             return ExitBadContent;
         }
 
-        // The game's own log lines (a warning about a short layout, say) go to the diagnostics, never among the JSON lines.
+        // The game's own log lines (a warning about a short layout, say) go to the diagnostics, never among the JSON lines;
+        // matches on other threads log meanwhile, so the writer takes one line at a time.
+        diagnostics = TextWriter.Synchronized(diagnostics);
         var sink = new WriterLogSink(diagnostics);
         Log.AddSink(sink);
         try
@@ -67,21 +69,41 @@ public static class SimulationCommand
 
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
-        var profile = new FrameProfile();
-        var simulation = new MatchSimulation(content, options.FrameTime, profile);
+        var profiles = new List<FrameProfile>();
         var summary = new SimulationSummary();
-        for (var i = 0; i < options.Matches; i++)
-        {
-            var (level, role) = Schedule(options, i);
-            var started = Stopwatch.GetTimestamp();
-            var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
-            summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
-            output.WriteLine(record.ToJson());
-            Report(diagnostics, record, simulation);
-        }
+        var started = Stopwatch.GetTimestamp();
+        var reported = TimeSpan.Zero;
+        MatchQueue.Play(
+            options.Matches,
+            options.Jobs,
+            () =>
+            {
+                var profile = new FrameProfile();
+                lock (profiles)
+                {
+                    profiles.Add(profile);
+                }
+
+                return new MatchSimulation(content, options.FrameTime, profile);
+            },
+            (simulation, i) =>
+            {
+                var (level, role) = Schedule(options, i);
+                var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
+                return (Record: record, simulation.LastException, simulation.LastStuck);
+            },
+            match =>
+            {
+                // Wall time between results in match order: over the run it sums to the time spent stepping matches, however many at once.
+                var now = Stopwatch.GetElapsedTime(started);
+                summary.Add(match.Record, (now - reported).TotalSeconds);
+                reported = now;
+                output.WriteLine(match.Record.ToJson());
+                Report(diagnostics, match.Record, match.LastException, match.LastStuck);
+            });
 
         output.WriteLine(summary.ToJson());
-        diagnostics.WriteLine($"frame time: {profile}");
+        diagnostics.WriteLine($"frame time: {FrameProfile.Combine(profiles)}");
         return summary.Passed ? 0 : ExitFailed;
     }
 
@@ -105,21 +127,21 @@ public static class SimulationCommand
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
     public static ulong MatchSeed(ulong runSeed, int index) => unchecked((runSeed * 0x9E3779B97F4A7C15UL) + (ulong)index + 1UL);
 
-    private static void Report(TextWriter diagnostics, MatchRecord record, MatchSimulation simulation)
+    private static void Report(TextWriter diagnostics, MatchRecord record, Exception? exception, IReadOnlyList<StuckBot> stuck)
     {
-        if (simulation.LastException is { } e)
+        if (exception is { } e)
         {
             diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): {e}");
         }
 
-        foreach (var bot in simulation.LastStuck)
+        foreach (var bot in stuck)
         {
             diagnostics.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): bot {bot.Nickname} ({bot.State}) stuck at ({bot.Position.X:0.00}, {bot.Position.Y:0.00}, {bot.Position.Z:0.00}) for ({bot.Destination.X:0.00}, {bot.Destination.Y:0.00}, {bot.Destination.Z:0.00}): walked {bot.Travelled:0.0} units in {StuckWatch.Window} s, path {bot.PathStatus}, {bot.Remaining:0.00} to go"));
         }
 
-        if (!record.Completed && simulation.LastException == null)
+        if (!record.Completed && exception == null)
         {
             diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}) did not end");
         }

@@ -139,17 +139,22 @@ public sealed class EventManagerTests : HolderReset
     }
 
     [Fact]
-    public void Holder_reset_gives_fresh_channels_without_listeners()
+    public void A_new_host_has_fresh_channels_without_listeners_and_the_old_one_keeps_its_own()
     {
         var replaced = EventManager.OnMatchFinished;
         EventManager.OnExtraTimeStarted!.AddListener(_ => { });
         EventManager.OnSkinBought = null;
 
-        ProcessHolders.ResetAll();
+        using (new GameHost().MakeCurrent())
+        {
+            Assert.All(EventManager.Channels, c => Assert.Equal(0, c.Channel!.ListenerCount));
+            Assert.NotNull(EventManager.OnSkinBought);
+            Assert.NotSame(replaced, EventManager.OnMatchFinished);
+        }
 
-        Assert.All(EventManager.Channels, c => Assert.Equal(0, c.Channel!.ListenerCount));
-        Assert.NotNull(EventManager.OnSkinBought);
-        Assert.NotSame(replaced, EventManager.OnMatchFinished);
+        Assert.Same(replaced, EventManager.OnMatchFinished);
+        Assert.Null(EventManager.OnSkinBought);
+        Assert.Equal(1, EventManager.OnExtraTimeStarted!.ListenerCount);
     }
 
     private sealed class Recorder(string name)
