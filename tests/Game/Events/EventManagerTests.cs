@@ -157,6 +157,33 @@ public sealed class EventManagerTests : HolderReset
         Assert.Equal(1, EventManager.OnExtraTimeStarted!.ListenerCount);
     }
 
+    [Fact]
+    public void Announcements_and_lifecycle_notices_reach_only_the_listeners_of_the_host_they_are_made_on()
+    {
+        var heard = new List<string>();
+        var first = new GameHost(1);
+        var second = new GameHost(2);
+        using (first.MakeCurrent())
+        {
+            EventManager.OnClickNextLevelButton!.AddListener(() => heard.Add("first: next level"));
+            ApplicationLifecycle.OnQuit += () => heard.Add("first: quit");
+        }
+
+        using (second.MakeCurrent())
+        {
+            EventManager.OnClickNextLevelButton!.AddListener(() => heard.Add("second: next level"));
+            EventManager.OnClickNextLevelButton.Invoke();
+            ApplicationLifecycle.NotifyQuit();
+        }
+
+        using (first.MakeCurrent())
+        {
+            ApplicationLifecycle.NotifyQuit();
+        }
+
+        Assert.Equal(["second: next level", "first: quit"], heard);
+    }
+
     private sealed class Recorder(string name)
     {
         public List<string> Calls { get; set; } = new();
