@@ -95,7 +95,7 @@ internal sealed class SettingsFiles
     /// <summary>Renames a damaged file to "name.corrupt-yyyyMMddTHHmmssfffZ" (UTC) and returns the new name.</summary>
     public static string SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var attempt = 2; File.Exists(target) || Directory.Exists(target); attempt++)
         {

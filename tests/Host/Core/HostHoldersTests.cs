@@ -64,7 +64,7 @@ public sealed class HostHoldersTests
         Assert.Same(b.Host, GameHost.Current);
         Assert.Equal(3, watcher.Frames);
         Assert.All(watcher.Seen, seen => Assert.Same(a.Host, seen));
-        Assert.Equal(["create", "enable", "first frame", "frame", "after update", "frame", "routine", "after update", "frame", "routine", "after update"], watcher.Hooks);
+        Assert.Equal(["create", "enable", "first frame", "frame", "after update", "frame", "routine", "after update", "frame", "routine", "after update"], watcher.Calls);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class HostHoldersTests
     {
         public List<GameHost?> Seen { get; } = new();
 
-        public List<string> Hooks { get; } = new();
+        public List<string> Calls { get; } = new();
 
         public int Frames { get; private set; }
 
@@ -197,7 +197,7 @@ public sealed class HostHoldersTests
 
         private void Note(string hook)
         {
-            Hooks.Add(hook);
+            Calls.Add(hook);
             Seen.Add(GameHost.Current);
         }
     }
