@@ -8,8 +8,9 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, BonusContent bonus)
     {
+        Bonus = bonus;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -32,6 +33,9 @@ public sealed class GameContent
     /// <summary>The match template's values and the bots' speed on the first levels ("match.json").</summary>
     public MatchTuning Match { get; }
 
+    /// <summary>The bonus level's run and the fortune wheel ("bonus.json").</summary>
+    public BonusContent Bonus { get; }
+
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
@@ -48,6 +52,7 @@ public sealed class GameContent
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,
-            NicknamesLoader.Load(assetsFolder, match.PlayersCount));
+            NicknamesLoader.Load(assetsFolder, match.PlayersCount),
+            BonusLoader.Load(assetsFolder));
     }
 }

@@ -184,15 +184,15 @@ public sealed partial class MainMenuUI
         var current = levels.CurrentLevelNumber;
         var period = LevelBuilder?.BonusLevelNum ?? 0;
         var remainder = period == 0 ? current + 1 : (current + 1) % period;
-        if (remainder != 0 || bonusLevel || levels.BonusLevels.Count == 0)
+        if (remainder != 0 || BonusPhase != BonusLevelPhase.None || levels.BonusLevels.Count == 0)
         {
-            bonusLevel = false;
+            BonusPhase = BonusLevelPhase.None;
             LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
             levels.CurrentLevelNumber = current + 1;
             return;
         }
 
-        bonusLevel = true;
+        BonusPhase = BonusLevelPhase.Playing;
         var bonus = levels.BonusLevels[Random.Range(0, levels.BonusLevels.Count)];
         LevelBuilder?.ChangeLevel(bonus, current + 1, true);
     }
@@ -207,6 +207,7 @@ public sealed partial class MainMenuUI
         var current = levels.CurrentLevelNumber;
         LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
         levels.CurrentLevelNumber = current + 1;
+        BonusPhase = BonusLevelPhase.Left;
         if (playerProfile.IsAlive())
         {
             playerProfile.Coins += bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected;
@@ -450,6 +451,7 @@ public sealed partial class MainMenuUI
         if (wheelOfFortuneNextLevelButton.IsAlive())
         {
             wheelOfFortuneNextLevelButton.Interactable = true;
+            wheelOfFortuneNextLevelButton.SceneObject.SetActive(true);
         }
     }
 
