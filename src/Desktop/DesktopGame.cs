@@ -51,7 +51,7 @@ public static class DesktopGame
             mode.CanvasPrefab = host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath);
         }
 
-        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
+        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult(), content.Bonus.WheelSectors)).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
         return (start, menu);
     }
