@@ -20,7 +20,7 @@ public sealed record MatchRecord
     /// <summary>The layout's name ("layout01"), empty when the level could not be built.</summary>
     public required string Layout { get; init; }
 
-    /// <summary>"seek" or "hide": the player's role.</summary>
+    /// <summary>"seek" or "hide": the player's role; "bonus" for a bonus level's run.</summary>
     public required string Mode { get; init; }
 
     /// <summary>The player's result, "Win" or "Lose"; empty for a match that did not end.</summary>
@@ -46,6 +46,9 @@ public sealed record MatchRecord
 
     public required int Exceptions { get; init; }
 
+    /// <summary>Coins the player picked up, for a bonus level's run; none for a hide-and-seek match.</summary>
+    public int? CoinsCollected { get; init; }
+
     public bool Completed => End != EndUnfinished && Exceptions == 0;
 
     /// <summary>The seeking side won: a seeking player's win or a hiding player's loss.</summary>
@@ -70,6 +73,10 @@ public sealed record MatchRecord
             json.WriteNumber("seconds", Math.Round(Seconds, 2));
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("exceptions", Exceptions);
+            if (CoinsCollected is { } coins)
+            {
+                json.WriteNumber("coinsCollected", coins);
+            }
             json.WriteEndObject();
         }
 

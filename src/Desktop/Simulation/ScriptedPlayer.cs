@@ -155,33 +155,7 @@ internal sealed class ScriptedPlayer
     }
 
     /// <summary>The stick that walks the figure along the ground direction <paramref name="wanted"/>, through the camera the character turns its input with.</summary>
-    private Vector2 StickToward(Vector3 wanted)
-    {
-        if (wanted.LengthSquared() < 1e-8f)
-        {
-            return Vector2.Zero;
-        }
-
-        var right = Vector3.UnitX;
-        var up = Vector3.UnitZ;
-        if (player.CameraController is { } camera && camera.IsAlive())
-        {
-            right = Flat(camera.Transform.TransformDirection(Vector3.UnitX));
-            up = Flat(camera.Transform.TransformDirection(Vector3.UnitY));
-        }
-
-        // Solve sx·right + sy·up = wanted on the ground plane.
-        var determinant = (right.X * up.Z) - (right.Z * up.X);
-        if (MathF.Abs(determinant) < 1e-6f)
-        {
-            return Vector2.Zero;
-        }
-
-        var sx = ((wanted.X * up.Z) - (wanted.Z * up.X)) / determinant;
-        var sy = ((right.X * wanted.Z) - (right.Z * wanted.X)) / determinant;
-        var stickDirection = new Vector2(sx, sy);
-        return stickDirection / stickDirection.Length();
-    }
+    private Vector2 StickToward(Vector3 wanted) => CameraStick.Toward(player, wanted);
 
     private bool TryRoamPoint(out Vector3 point)
     {

@@ -6,10 +6,15 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--level L] [--assets DIR] [--frame-time SECONDS]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--level L] [--assets DIR] [--frame-time SECONDS]\n" +
+        "       Peekaboo simulate --campaign N --seed S [--restart-each-level] [--data-dir DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
         "  --seed S            seed of the run; match i plays from a seed drawn from S and i\n" +
-        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default)\n" +
+        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default);\n" +
+        "                      bonus plays bonus levels' coin runs\n" +
+        "  --campaign N        play levels 1 to N in a row through the screens' buttons, bonus levels and wheels included\n" +
+        "  --restart-each-level  close and start the game again from the data folder after every level of a campaign\n" +
+        "  --data-dir DIR      the campaign's data folder (default: a fresh temporary folder, removed afterwards)\n" +
         "  --level L           play every match on level number L instead of walking the run from level 1\n" +
         "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
         "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)";
@@ -20,6 +25,14 @@ public sealed class SimulationOptions
     public const float MaxFrameTime = 0.1f;
 
     public int Matches { get; private set; }
+
+    /// <summary>Regular levels a campaign plays; 0 for a run of separate matches.</summary>
+    public int Campaign { get; private set; }
+
+    public bool RestartEachLevel { get; private set; }
+
+    /// <summary>The campaign's data folder; none for a fresh temporary one.</summary>
+    public string? DataDirectory { get; private set; }
 
     public ulong Seed { get; private set; }
 
@@ -42,6 +55,12 @@ public sealed class SimulationOptions
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
+            if (option == "--restart-each-level")
+            {
+                result.RestartEachLevel = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 error = $"option '{option}' is unknown or lacks its value";
@@ -59,6 +78,12 @@ public sealed class SimulationOptions
                     result.Seed = seed;
                     sawSeed = true;
                     break;
+                case "--campaign" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var campaign) && campaign > 0:
+                    result.Campaign = campaign;
+                    break;
+                case "--data-dir" when value.Length > 0:
+                    result.DataDirectory = value;
+                    break;
                 case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0:
                     result.Level = level;
                     break;
@@ -71,14 +96,17 @@ public sealed class SimulationOptions
                 case "--frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) && frame is >= MinFrameTime and <= MaxFrameTime:
                     result.FrameTime = frame;
                     break;
-                case "--matches" or "--level":
+                case "--matches" or "--level" or "--campaign":
                     error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
                     return null;
                 case "--seed":
                     error = $"option '--seed' needs a whole number of 0 or more, not '{value}'";
                     return null;
                 case "--mode":
-                    error = $"option '--mode' is seek, hide or both, not '{value}'";
+                    error = $"option '--mode' is seek, hide or both (or bonus for coin runs), not '{value}'";
+                    return null;
+                case "--data-dir":
+                    error = "option '--data-dir' needs a folder";
                     return null;
                 case "--frame-time":
                     error = $"option '--frame-time' needs seconds from {MinFrameTime} to {MaxFrameTime}, not '{value}'";
@@ -87,6 +115,21 @@ public sealed class SimulationOptions
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.Campaign > 0)
+        {
+            error = sawMatches ? "a campaign plays its own matches: give '--campaign' or '--matches', not both"
+                : result.Level != null || result.Mode != SimulationMode.Both ? "a campaign walks the levels in both roles: '--level' and '--mode' do not go with '--campaign'"
+                : !sawSeed ? "option '--seed' is required"
+                : null;
+            return error == null ? result : null;
+        }
+
+        if (result.RestartEachLevel || result.DataDirectory != null)
+        {
+            error = $"option '{(result.RestartEachLevel ? "--restart-each-level" : "--data-dir")}' belongs to a campaign ('--campaign N')";
+            return null;
         }
 
         if (!sawMatches || !sawSeed)
@@ -103,6 +146,7 @@ public sealed class SimulationOptions
         "seek" => SimulationMode.Seek,
         "hide" => SimulationMode.Hide,
         "both" => SimulationMode.Both,
+        "bonus" => SimulationMode.Bonus,
         _ => null,
     };
 }

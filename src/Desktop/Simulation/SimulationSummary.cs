@@ -9,6 +9,8 @@ public sealed class SimulationSummary
     private double simulatedSeconds;
     private double wallSeconds;
     private int catches;
+    private int bonusRuns;
+    private int coinsCollected;
 
     public int Matches { get; private set; }
 
@@ -37,7 +39,12 @@ public sealed class SimulationSummary
         Exceptions += record.Exceptions;
         StuckBots += record.StuckBots;
         catches += record.Catches;
-        if (record.Result.Length > 0)
+        if (record.CoinsCollected is { } coins)
+        {
+            bonusRuns++;
+            coinsCollected += coins;
+        }
+        else if (record.Result.Length > 0)
         {
             if (record.SeekerWon)
             {
@@ -67,6 +74,10 @@ public sealed class SimulationSummary
             json.WriteNumber("meanCatches", Math.Round(MeanCatches, 3));
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
+            if (bonusRuns > 0)
+            {
+                json.WriteNumber("coinsCollected", coinsCollected);
+            }
             json.WriteEndObject();
         }
 

@@ -29,7 +29,8 @@ internal sealed record WheelSectorEntry
 
     public int Value { get; init; }
 
-    public string Text { get; init; } = string.Empty;
+    public string? Text { get; init; }
 
-    public int Weight { get; init; } = FortuneWheelSectorData.DefaultProbability;
+    /// <summary>None means <see cref="FortuneWheelSectorData.DefaultProbability"/> (a missing key would otherwise read as 0).</summary>
+    public int? Weight { get; init; }
 }

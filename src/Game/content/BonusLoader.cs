@@ -48,9 +48,10 @@ internal static class BonusLoader
         {
             var at = $"fortuneWheel.sectors[{i}]";
             var entry = entries[i];
-            if (entry.Weight <= 0)
+            var weight = entry.Weight ?? FortuneWheelSectorData.DefaultProbability;
+            if (weight <= 0)
             {
-                throw file.Fail(at + ".weight", $"a sector's weight, {entry.Weight}, must be 1 or more");
+                throw file.Fail(at + ".weight", $"a sector's weight, {weight}, must be 1 or more");
             }
 
             switch (entry.Reward)
@@ -63,13 +64,14 @@ internal static class BonusLoader
                     throw file.Fail(at + ".value", $"the factor {entry.Value} must be from 2 to {MaxFactor}");
             }
 
-            if (entry.Text.Length > MaxTextLength)
+            var text = entry.Text ?? string.Empty;
+            if (text.Length > MaxTextLength)
             {
-                throw file.Fail(at + ".text", $"the label \"{entry.Text}\" is longer than {MaxTextLength} characters and would not fit its sector");
+                throw file.Fail(at + ".text", $"the label \"{text}\" is longer than {MaxTextLength} characters and would not fit its sector");
             }
 
-            total += entry.Weight;
-            sectors[i] = new FortuneWheelSectorData(entry.Reward, entry.Value, entry.Text, entry.Weight);
+            total += weight;
+            sectors[i] = new FortuneWheelSectorData(entry.Reward, entry.Value, text, weight);
         }
 
         // The draw takes a whole number from 1 to the sum less one: a sum below 2 leaves nothing to draw.
