@@ -290,11 +290,23 @@ internal sealed class CampaignSimulation
             "neither the next level's start screen nor a bonus level came",
             level);
 
+    /// <summary>The level stands with its SEEK and HIDE buttons; a start screen that still offers the last result's buttons stops the run.</summary>
     private bool StartScreenShown()
     {
         var spawner = Session.Spawner;
-        return spawner.IsLevelReady && !spawner.IsChangingLevel && spawner.BonusGameMode == null
-            && Session.Screens.Shown(MenuAction.StartSeekMode) != null && Session.Screens.Shown(MenuAction.StartHideMode) != null;
+        var screens = Session.Screens;
+        if (!spawner.IsLevelReady || spawner.IsChangingLevel || spawner.BonusGameMode != null
+            || screens.Shown(MenuAction.StartSeekMode) == null || screens.Shown(MenuAction.StartHideMode) == null)
+        {
+            return false;
+        }
+
+        if (screens.Shown(MenuAction.NextLevel) != null || screens.Shown(MenuAction.PlayAgain) != null || screens.Shown(MenuAction.WheelOfFortuneNextLevel) != null)
+        {
+            throw new CampaignFailure(LevelName, "level start", $"the start screen still offers the last result's buttons; {screens.Describe()}");
+        }
+
+        return true;
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; a hook failure or the time running out stops the campaign there.</summary>
