@@ -151,6 +151,7 @@ internal sealed class CampaignSimulation
             () =>
             {
                 agent.Update(Session.Host.Time.DeltaTime);
+                DeclineBattlePassSkin();
                 return screens.Shown(MenuAction.NextLevel) != null || screens.Shown(MenuAction.PlayAgain) != null;
             },
             mode.TimeForHide + mode.MatchTime + OverrunSeconds,
@@ -191,6 +192,15 @@ internal sealed class CampaignSimulation
         }
 
         return won;
+    }
+
+    /// <summary>A battle pass skin offered for a video over the result: the player passes (no video pays here).</summary>
+    private void DeclineBattlePassSkin()
+    {
+        if (Session.Menu.BattlePassUi is { SkinRewardPanel.ActiveInHierarchy: true } battlePass)
+        {
+            Session.Screens.Press(battlePass.MissOutButton);
+        }
     }
 
     /// <summary>The coin run, then the wheel with its spins, then the way on to the regular level after it.</summary>

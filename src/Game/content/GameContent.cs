@@ -1,4 +1,6 @@
 using Project.Development.BotScripts;
+using Project.Development.CharacterScripts;
+using Project.Development.SkinScripts;
 
 namespace Project.Development.Content;
 
@@ -8,8 +10,10 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, BonusContent bonus)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, BonusContent bonus)
     {
+        BattlePassSkins = battlePassSkins;
+        Puddles = puddles;
         Bonus = bonus;
         Match = match;
         Nicknames = nicknames;
@@ -26,12 +30,18 @@ public sealed class GameContent
 
     public SkinCatalog Skins { get; }
 
+    /// <summary>The battle pass's reward skins in the order offered ("battle-pass.json"), each a skin of <see cref="Skins"/>; may be empty.</summary>
+    public IReadOnlyList<Skin> BattlePassSkins { get; }
+
     public TuningValues Tuning { get; }
 
     public BotDifficultyTables BotDifficulty { get; }
 
     /// <summary>The match template's values and the bots' speed on the first levels ("match.json").</summary>
     public MatchTuning Match { get; }
+
+    /// <summary>The puddle colours with their footprint colours ("puddles.json").</summary>
+    public IReadOnlyList<PuddleFootstep> Puddles { get; }
 
     /// <summary>The bonus level's run and the fortune wheel ("bonus.json").</summary>
     public BonusContent Bonus { get; }
@@ -45,14 +55,18 @@ public sealed class GameContent
         builders ??= new ContentBuilders();
         var materials = MaterialsLoader.Load(assetsFolder);
         var match = MatchTuningLoader.Load(assetsFolder);
+        var levels = LevelsLoader.Load(assetsFolder, materials, builders);
+        var skins = SkinsLoader.Load(assetsFolder, builders);
         return new GameContent(
             materials,
-            LevelsLoader.Load(assetsFolder, materials, builders),
-            SkinsLoader.Load(assetsFolder, builders),
+            levels,
+            skins,
+            BattlePassLoader.Load(assetsFolder, skins),
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,
             NicknamesLoader.Load(assetsFolder, match.PlayersCount),
+            PuddlesLoader.Load(assetsFolder, materials),
             BonusLoader.Load(assetsFolder));
     }
 }

@@ -10,6 +10,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 
 namespace Project.Development.UI;
@@ -66,7 +67,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? bonusLevelCoinsText;
     [Authored] private SceneObject? matchResultsShadePanel;
     [Authored] private List<UiParticles> sparkles = new();
-    [Authored] private SceneObject? battlePassUi;
+    [Authored] private BattlePassUI? battlePassUi;
 
     private readonly List<Character> characters = new();
     private HideAndSeekGameMode? hideAndSeekGameMode;
@@ -80,6 +81,7 @@ public sealed partial class MainMenuUI : Component
     private int bonusLevelCoinsCollected;
     private int bonusLevelCoinsAfterWheelOfFortune;
     private IAdvertising? ads;
+    private FTUE? ftue;
     private bool firstLevel;
     private int winCount;
     private BonusLevelPhase bonusPhase;
@@ -154,16 +156,16 @@ public sealed partial class MainMenuUI : Component
 
     public List<UiParticles> Sparkles { get => sparkles; set => sparkles = value; }
 
-    /// <summary>The battle pass strip of the result screen; opened on a win, hidden otherwise.</summary>
-    public SceneObject? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
+    /// <summary>The battle pass block of the result screen; opened on a win, hidden otherwise.</summary>
+    public BattlePassUI? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
 
     /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
     public int MatchCoins { get; private set; }
 
     public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
 
-    /// <summary>The tutorial is its own later screen; until it is in the scene no match is a tutorial match.</summary>
-    private static bool TutorialNeeded => false;
+    /// <summary>The first-time tutorial is on; a scene without the tutorial has no tutorial matches.</summary>
+    private bool TutorialNeeded => ftue.IsAlive() && ftue.NeedFTUE;
 
     private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
 
@@ -257,6 +259,7 @@ public sealed partial class MainMenuUI : Component
     {
         ads = Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
         playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
+        ftue = Scene.FindObjectOfType<FTUE>(includeInactive: true);
         firstLevel = Levels?.CurrentLevelNumber == 1;
         foreach (var button in doubleMatchCoinsButtons)
         {
@@ -564,7 +567,7 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetDoubleCoinsOffer();
-        Show(battlePassUi, false);
+        ShowBattlePass(false);
         firstLevel = levelNum == 1;
         Show(panel, false);
     }
@@ -584,6 +587,10 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(seekLosePanel, false);
         Show(hideLosePanel, false);
+
+        // A seeking player's result buttons live on panels of their own; left up, they would offer the last result on the new level.
+        Show(seekExtraTimePanel, false);
+        Show(seekNoExtraTimePanel, false);
         Show(settingsButton?.SceneObject, true);
         Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
         Show(coinsPanel, true);

@@ -85,6 +85,29 @@ public sealed class FortuneWheelTests : HolderReset
     }
 
     [Fact]
+    public void A_wheel_skin_that_is_the_battle_pass_reward_moves_the_battle_pass_on_as_the_spin_ends()
+    {
+        var fixture = new WheelFixture([new(FortuneWheelReward.Skin, 0, string.Empty, 100)]);
+        var pass = BattlePass.Instance!;
+        var reward = pass.NextSkin!;
+        var service = fixture.Profile.SkinService!;
+        foreach (var skin in SkinRepository.Instance!.Skins.Where(s => !s.ForAds && s != reward))
+        {
+            service.AddSkinInProfile(skin);
+        }
+
+        pass.CurrentWinCount = 1;
+        fixture.ShowWheel();
+        Assert.Same(reward, fixture.Wheel.Sectors[0].Skin);
+        Assert.Same(reward, pass.NextSkin);
+
+        fixture.FinishSpin();
+        Assert.True(service.IsSkinInProfile(reward));
+        Assert.NotSame(reward, pass.NextSkin);
+        Assert.Equal(0, pass.CurrentWinCount);
+    }
+
+    [Fact]
     public void With_every_skin_not_sold_for_ads_owned_the_skin_sectors_pay_1000_coins_into_the_bonus_total()
     {
         var sectors = Enumerable.Repeat(new FortuneWheelSectorData(FortuneWheelReward.Skin, 0, string.Empty, 100), 2).ToArray();
