@@ -16,7 +16,21 @@ public sealed class BonusLevelState : Component
     /// <summary>The stored-settings key of the phase, stored by name.</summary>
     public const string BonusLevelKey = "BonusLevel";
 
+    /// <summary>The stored-settings key of the wheel's coin prize not paid yet (paid when the wheel is left).</summary>
+    public const string WheelCoinsKey = "BonusLevelWheelCoins";
+
     public static BonusLevelState? Instance => SingleInstance<BonusLevelState>.Instance;
+
+    /// <summary>The fortune wheel's coins won on the bonus level being played, paid when its wheel is left, or at the next start if the game closes first.</summary>
+    public int WheelCoins
+    {
+        get => Host.Settings.GetInt(WheelCoinsKey, 0);
+        set
+        {
+            Host.Settings.SetInt(WheelCoinsKey, value);
+            Host.Settings.Save();
+        }
+    }
 
     /// <summary>The stored phase; <see cref="BonusLevelPhase.None"/> when absent or unreadable.</summary>
     public BonusLevelPhase Phase
@@ -52,7 +66,14 @@ public sealed class BonusLevelState : Component
         }
 
         var next = levels.CurrentLevelNumber + 1;
-        Log.Info("levels", $"the game was closed on a bonus level: going on to level {next}");
+        var prize = WheelCoins;
+        Log.Info("levels", $"the game was closed on a bonus level: going on to level {next}{(prize != 0 ? $" with the wheel's {prize} coins" : string.Empty)}");
+        if (prize != 0 && Scene.FindObjectOfType<PlayerProfile>(includeInactive: true) is { } profile)
+        {
+            profile.Coins = (int)Math.Clamp((long)profile.Coins + prize, int.MinValue, int.MaxValue);
+        }
+
+        WheelCoins = 0;
         levels.CurrentLevelNumber = next;
         Phase = BonusLevelPhase.Left;
     }

@@ -212,6 +212,8 @@ public sealed partial class MainMenuUI
         {
             playerProfile.Coins += bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected;
         }
+
+        KeepWheelCoins(0);
     }
 
     public void AddCoinsToBonusLevelCollectedCoins(int coins)
@@ -364,6 +366,7 @@ public sealed partial class MainMenuUI
             var bonusCoins = (playerProfile?.Coins ?? 0) - playerCoinsBeforeMatch;
             bonusLevelCoinsCollected = bonusCoins;
             bonusLevelCoinsAfterWheelOfFortune = bonusCoins;
+            KeepWheelCoins(0);
             if (bonusLevelCoinsText.IsAlive())
             {
                 bonusLevelCoinsText.Value = bonusCoins.ToString(CultureInfo.InvariantCulture);
@@ -441,8 +444,18 @@ public sealed partial class MainMenuUI
         SetMatchCoins(CurrentMatchCoins());
     }
 
+    /// <summary>The wheel's prize not paid yet, kept in the stored settings so that closing the game on the wheel does not lose it.</summary>
+    private static void KeepWheelCoins(int coins)
+    {
+        if (BonusLevelState.Instance is { } state)
+        {
+            state.WheelCoins = coins;
+        }
+    }
+
     private void ShowWheelPrize()
     {
+        KeepWheelCoins(bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected);
         if (bonusLevelCoinsText.IsAlive())
         {
             bonusLevelCoinsText.Value = bonusLevelCoinsAfterWheelOfFortune.ToString(CultureInfo.InvariantCulture);

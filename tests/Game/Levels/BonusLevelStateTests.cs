@@ -44,14 +44,21 @@ public sealed class BonusLevelStateTests : HolderReset
     }
 
     [Fact]
-    public void A_game_closed_on_a_bonus_level_starts_again_on_the_regular_level_after_it_and_never_shows_a_second_bonus_level()
+    public void A_game_closed_on_a_bonus_levels_wheel_starts_again_on_the_regular_level_after_it_keeping_the_wheels_coins_and_never_shows_a_second_bonus_level()
     {
         var settings = StoredSettings.InMemory();
         var game = Game.Start(settings, level: 4);
         game.Menu.ChangeLevel();
         game.WaitForBonusRun();
 
+        // The run ends and its wheel shows a coin prize, not paid until the wheel is left.
+        game.World.StepUntil(() => game.Menu.WheelOfFortunePanel!.ActiveInHierarchy, maxFrames: 1500);
+        game.Menu.AddCoinsToBonusLevelCollectedCoins(120);
+        var coins = settings.GetInt(PlayerProfile.CoinsKey);
+
         game = Game.Start(settings, level: null);
+        Assert.Equal(coins + 120, settings.GetInt(PlayerProfile.CoinsKey));
+        Assert.Equal(0, BonusLevelState.Instance!.WheelCoins);
         Assert.Equal(5, LevelRepository.Instance!.CurrentLevelNumber);
         Assert.Equal("layout05", game.Spawner.CurrentLocation!.Name);
         Assert.Null(game.Spawner.BonusGameMode);
