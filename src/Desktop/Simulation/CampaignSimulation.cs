@@ -66,21 +66,19 @@ internal sealed class CampaignSimulation
         try
         {
             Open(dataFolder);
-            var done = 0;
-            while (done < options.Campaign)
+            levelsDone = 0;
+            while (levelsDone < options.Campaign)
             {
                 if (PlayLevel())
                 {
-                    done++;
-                    levelsDone = done;
-                    if (options.RestartEachLevel && done < options.Campaign)
+                    levelsDone++;
+                    if (options.RestartEachLevel && levelsDone < options.Campaign)
                     {
                         Restart(dataFolder);
                     }
                 }
             }
 
-            levelsDone = done;
             WriteSummary(passed: true);
         }
         finally

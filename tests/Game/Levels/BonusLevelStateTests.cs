@@ -70,6 +70,24 @@ public sealed class BonusLevelStateTests : HolderReset
         Assert.Null(game.Spawner.BonusGameMode);
     }
 
+    [Fact]
+    public void Escape_pauses_a_bonus_run_and_plays_on()
+    {
+        var game = Game.Start(StoredSettings.InMemory(), level: 4);
+        game.World.Scene.Instantiate(PauseCanvasTemplate.Build());
+        game.Menu.ChangeLevel();
+        game.WaitForBonusRun();
+        var mode = game.Spawner.BonusGameMode!;
+
+        game.World.Host.UserInterface.PressEscape();
+        var left = mode.CurrentTime;
+        game.World.Step(30);
+        Assert.Equal(left, mode.CurrentTime);
+        game.World.Host.UserInterface.PressEscape();
+        game.World.Step(30);
+        Assert.True(mode.CurrentTime < left);
+    }
+
     [Theory]
     [InlineData("Sideways-5e1d")]
     [InlineData("1")]

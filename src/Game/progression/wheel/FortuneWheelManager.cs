@@ -65,6 +65,7 @@ public sealed class FortuneWheelManager : Component
     private float currentAngle;
     private FortuneWheelSector? _finalSector;
     private PlayerProfile? playerProfile;
+    private IAdvertising? ads;
     private int freeTurnsLeft;
     private bool turnedByPlayer;
 
@@ -354,7 +355,7 @@ public sealed class FortuneWheelManager : Component
 
     private bool VideoReady()
     {
-        var ads = adLoadingPanel?.Ads ?? Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
+        ads ??= adLoadingPanel?.Ads ?? Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
         return ads != null && ads.IsRewardedAdReady(adLoadingPanel?.Placement ?? string.Empty);
     }
 
