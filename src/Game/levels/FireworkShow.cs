@@ -14,8 +14,8 @@ public sealed class FireworkShow : Component
     /// <summary>Seconds a shell rises before it bursts.</summary>
     public const float RiseTime = 0.7f;
 
-    /// <summary>How high a shell rises, in units.</summary>
-    public const float RiseHeight = 4.5f;
+    /// <summary>How high a shell rises, in units: low enough that the bursts show beside the player under the result cards.</summary>
+    public const float RiseHeight = 3.5f;
 
     /// <summary>Seconds between two shells' launches.</summary>
     public const float LaunchInterval = 1.1f;

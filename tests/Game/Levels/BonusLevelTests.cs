@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Physics;
+using Peekaboo.Host.Rendering;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Support;
 using Project.Development;
@@ -180,7 +181,11 @@ public sealed class BonusLevelTests : HolderReset
         Assert.True(camera.IsLerping);
         world.StepSeconds(1.5f);
         Assert.Equal(Firework.ViewOffset, camera.Offset);
-        Assert.NotNull(fireworks.Fireworks[0].GetComponent<FireworkShow>());
+        // By now the first shells have risen on their trails and burst.
+        var sparks = new List<ParticleEmitter>();
+        fireworks.Fireworks[0].GetComponentsInChildren(sparks);
+        Assert.Contains(sparks, e => e.Burst > 0 && e.ParticleCount > 0);
+        Assert.Contains(sparks, e => e.Burst > 0 && e.Particles.ToArray().Any(p => p.Position.Y > player.Transform.Position.Y + 3f));
 
         spawner.ChangeLevel(LevelRepository.Instance!.AllLevels[4], 5, bonus: false);
         world.Step();
