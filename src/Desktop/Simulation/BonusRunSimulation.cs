@@ -119,6 +119,7 @@ internal sealed class BonusRunSimulation
             Frames = frames,
             Seconds = frames * (double)frameTime,
             StuckBots = 0,
+            PerksPickedUp = 0,
             Exceptions = host.Failures.Count + escaped,
             CoinsCollected = coins,
         };

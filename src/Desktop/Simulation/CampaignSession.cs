@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
+using Peekaboo.Host.Logging;
 using Peekaboo.Host.UI;
 using Project.Development;
 using Project.Development.Content;
@@ -15,6 +16,9 @@ namespace Peekaboo.Desktop.Simulation;
 /// </summary>
 internal sealed class CampaignSession : IDisposable
 {
+    /// <summary>The --ads value of a game whose ad network never fills.</summary>
+    private const string AdsOff = "off";
+
     private readonly DesktopServices services;
     private readonly float frameTime;
     private readonly FrameProfile profile;
@@ -27,7 +31,8 @@ internal sealed class CampaignSession : IDisposable
         this.profile = profile;
         Host = new GameHost(seed);
         Host.Failures.Rethrow = false;
-        services = DesktopServices.Open(Host, dataFolder);
+        // No advert ever fills: the local ad network is moved on by the window's overlay, which a campaign has not.
+        services = DesktopServices.Open(Host, dataFolder, new StartupLogBuffer(), AdsOff);
         (Start, Menu) = DesktopGame.Build(Host, content);
         Screens = new CampaignScreens(Host, Menu);
     }

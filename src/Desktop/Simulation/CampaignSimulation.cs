@@ -143,7 +143,7 @@ internal sealed class CampaignSimulation
             throw new CampaignFailure(LevelName, "match", "the level has no match or no player");
         }
 
-        var agent = new ScriptedPlayer(player, mode, Session.Stick, NavSurface.For(Session.Host), new GameRandom(SimulationCommand.MatchSeed(options.Seed, matches) ^ AgentSeedSalt), Spawner.CurrLocationPos);
+        var agent = new ScriptedPlayer(player, mode, Session.Stick, NavSurface.For(Session.Host), new GameRandom(SimulationCommand.MatchSeed(options.Seed, matches) ^ AgentSeedSalt), Spawner.CurrLocationPos, spawner.ActivePerkPickups);
         var started = Session.Seconds;
         WaitUntil(
             () =>

@@ -26,5 +26,6 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
 [JsonSerializable(typeof(BonusFile))]
+[JsonSerializable(typeof(ServicesFile))]
 [JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

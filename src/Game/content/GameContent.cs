@@ -10,10 +10,11 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, BonusContent bonus)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, ServiceSettings services, BonusContent bonus)
     {
         BattlePassSkins = battlePassSkins;
         Puddles = puddles;
+        Services = services;
         Bonus = bonus;
         Match = match;
         Nicknames = nicknames;
@@ -49,6 +50,9 @@ public sealed class GameContent
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
+    /// <summary>The outside services' authored settings ("services.json").</summary>
+    public ServiceSettings Services { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
@@ -67,6 +71,7 @@ public sealed class GameContent
             match,
             NicknamesLoader.Load(assetsFolder, match.PlayersCount),
             PuddlesLoader.Load(assetsFolder, materials),
+            ServicesLoader.Load(assetsFolder),
             BonusLoader.Load(assetsFolder));
     }
 }
