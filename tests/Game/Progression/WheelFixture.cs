@@ -28,6 +28,9 @@ public sealed class WheelFixture
         }
 
         Menu = World.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult(), sectors)).GetComponent<MainMenuUI>()!;
+
+        // The game's own advertising component, which has no video here, is found first otherwise.
+        Menu.AdLoadingPanel!.Ads = Ads;
         Profile = World.Scene.FindObjectOfType<PlayerProfile>()!;
         World.Step();
     }
