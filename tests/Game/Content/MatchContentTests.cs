@@ -13,7 +13,7 @@ public sealed class MatchContentTests : HolderReset
     {
         var content = GameContent.Load(AssetFolders.Shipped());
 
-        Assert.Equal(new MatchTuning(5, 10f, 45f, 3, 4f), content.Match);
+        Assert.Equal(new MatchTuning(5, 5f, 30f, 3, 5f), content.Match);
         Assert.True(content.Nicknames.Count >= 60);
         Assert.Equal(content.Nicknames.Count, content.Nicknames.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
@@ -22,11 +22,11 @@ public sealed class MatchContentTests : HolderReset
     {
         // file, text replaced, replacement, line blamed (none: the whole file), words of the message
         { "match.json", "\"playersCount\": 5", "\"playersCount\": 12", 6, "must be from 1 to 9" },
-        { "match.json", "\"timeForHide\": 10", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
-        { "match.json", "\"matchTime\": 45", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
+        { "match.json", "\"timeForHide\": 5", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
+        { "match.json", "\"matchTime\": 30", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
         { "match.json", "\"caughtHidersCountForWin\": 3", "\"caughtHidersCountForWin\": 6", 18, "from 1 to playersCount (5)" },
-        { "match.json", "\"moveSpeedOnFirstLevels\": 4", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
-        { "match.json", "\"matchTime\": 45,", "", 3, "lacks the key(s) \"matchTime\"" },
+        { "match.json", "\"moveSpeedOnFirstLevels\": 5", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
+        { "match.json", "\"matchTime\": 30,", "", 3, "lacks the key(s) \"matchTime\"" },
         { "bots/nicknames.txt", "Noodle\n", "Pixel\n", 5, "already on line 1" },
         { "bots/nicknames.txt", "Noodle\n", "Noodle \n", 5, "spaces at its start or end" },
         { "bots/nicknames.txt", "Noodle\n", "No\toodle\n", 5, "control character" },

@@ -6,16 +6,20 @@ namespace Peekaboo.Desktop.Simulation.Players;
 /// <summary>
 /// The seeking route of the smart player. Layouts mark no rooms, so the walkable surface is cut
 /// into stops on a grid of <see cref="Spacing"/> units, one in every room and corridor and
-/// several in a large one; the route goes to the nearest stop not yet passed, and starts over
-/// once every stop is passed.
+/// several in a large one, within <see cref="Reach"/> of the layout's centre, where the hiders
+/// roam; the route goes to the nearest stop not yet passed, and starts over once every stop is passed.
 /// </summary>
 internal sealed class RoomSweep
 {
     /// <summary>Units between stops: about twice the reach of the seeker's sector, so that passing by sweeps the floor between.</summary>
     public const float Spacing = 3f;
 
-    /// <summary>Half the side of the square searched for stops, in units (layouts are at most 35 across).</summary>
-    public const float HalfExtent = 18f;
+    /// <summary>
+    /// Stops lie this near the layout's centre, in units: the heart of the ground the hiders roam
+    /// (a person soon learns where they run). Measured: 7 catches more than 11 or a sweep of the
+    /// whole layout, which spends the clock in empty corners.
+    /// </summary>
+    public const float Reach = 7f;
 
     /// <summary>A stop counts as passed once the figure comes this near, in units.</summary>
     public const float PassRadius = 1.6f;
@@ -26,12 +30,12 @@ internal sealed class RoomSweep
     public RoomSweep(NavSurface surface, Vector3 centre, Vector3 start)
     {
         var island = surface.SamplePosition(start, NavSurface.StartSnapDistance, out var home) ? home.Island : -1;
-        for (var x = -HalfExtent; x <= HalfExtent; x += Spacing)
+        for (var x = -Reach; x <= Reach; x += Spacing)
         {
-            for (var z = -HalfExtent; z <= HalfExtent; z += Spacing)
+            for (var z = -Reach; z <= Reach; z += Spacing)
             {
                 var wanted = centre + new Vector3(x, 0f, z);
-                if (surface.SamplePosition(wanted, Spacing / 2f, out var hit) && hit.Island == island)
+                if ((x * x) + (z * z) <= Reach * Reach && surface.SamplePosition(wanted, Spacing / 2f, out var hit) && hit.Island == island)
                 {
                     stops.Add(hit.Position);
                     passed.Add(false);
