@@ -3,7 +3,6 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Rendering;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.BotScripts;
@@ -109,15 +108,9 @@ public sealed class SpawnerTests : HolderReset
     [InlineData(6, false)]
     public void Bots_walk_slower_up_to_level_five(int levelNumber, bool slow)
     {
-        // The shipped bots walk as fast as the player; a slower authored speed shows which levels use it.
-        using var temp = new TempFolder();
-        var assets = AssetFolders.CopyTo(temp.Path);
-        var match = Path.Combine(assets, "match.json");
-        File.WriteAllText(match, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(match), "\"moveSpeedOnFirstLevels\": [0-9.]+", "\"moveSpeedOnFirstLevels\": 3.5"));
-        var slower = GameBootstrap.LoadContent(assets);
-        var world = Built(levelNumber, seed: 3, slower);
-        var expected = slow ? slower.Match.MoveSpeedOnFirstLevels : CharacterRepository.Instance!.MoveSpeed;
-        Assert.NotEqual(slower.Match.MoveSpeedOnFirstLevels, CharacterRepository.Instance!.MoveSpeed);
+        var world = Built(levelNumber, seed: 3);
+        var expected = slow ? Content.Match.MoveSpeedOnFirstLevels : CharacterRepository.Instance!.MoveSpeed;
+        Assert.NotEqual(Content.Match.MoveSpeedOnFirstLevels, CharacterRepository.Instance!.MoveSpeed);
         Assert.All(Bots(world.Scene), bot => Assert.Equal(expected, bot.MovementController.MoveSpeed));
         Assert.Equal(CharacterRepository.Instance.MoveSpeed, Spawner.Instance!.Character!.MovementController.MoveSpeed);
     }
@@ -292,11 +285,11 @@ public sealed class SpawnerTests : HolderReset
         Assert.False(second.IsAlive());
     }
 
-    private static TestWorld Built(int levelNumber, ulong seed, GameContent? content = null)
+    private static TestWorld Built(int levelNumber, ulong seed)
     {
         var world = new TestWorld(seed, frameTime: 1f / 30f);
         world.Host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
-        var spawner = GameBootstrap.Start(world.Host, content ?? Content).Spawner;
+        var spawner = GameBootstrap.Start(world.Host, Content).Spawner;
         world.StepUntil(() => spawner.IsLevelReady, maxFrames: 20);
         return world;
     }
