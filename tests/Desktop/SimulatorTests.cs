@@ -12,7 +12,7 @@ namespace Peekaboo.Tests.Desktop;
 public sealed class SimulatorTests : HolderReset
 {
     private static readonly string[] SummaryKeys =
-        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "playerWins", "playerWinRate", "playerWinRateLow", "playerWinRateHigh", "meanFirstCatch", "earliestSeekWin", "stuckBots", "simSecondsPerWallSecond"];
+        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "playerWins", "playerWinRate", "playerWinRateLow", "playerWinRateHigh", "meanFirstCatch", "earliestSeekWin", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond"];
 
     private static readonly string[] MatchKeys =
         ["match", "level", "layout", "mode", "player", "result", "end", "catches", "rescues", "firstCatch", "duration", "playerTravelled", "frames", "seconds", "stuckBots", "exceptions"];

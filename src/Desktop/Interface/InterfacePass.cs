@@ -1,4 +1,5 @@
 using System.Numerics;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.UI;
 using Raylib_cs;
@@ -14,13 +15,19 @@ namespace Peekaboo.Desktop.Interface;
 /// BeginDrawing, after the scene pass; make it after the window opens and dispose of it before the
 /// window closes. Nothing is allocated per frame once every picture has been loaded.
 /// </summary>
-public sealed class InterfacePass : IDisposable
+public sealed class InterfacePass : IDisposable, IDepthOccluder
 {
+    /// <summary>Panels at least this opaque cover the world labels under them; fainter ones (touch areas, glows) do not.</summary>
+    public const float CoveringAlpha = 0.3f;
+
     /// <summary>The interface font, shipped with the game beside the executable.</summary>
     public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
     /// <summary>Where pictures named by resource path are looked for.</summary>
     public static readonly string DefaultSpritesFolder = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+
+    /// <summary>How far the focus halo reaches round a button, in reference pixels.</summary>
+    private const float FocusHaloWidth = 12f;
 
     private readonly UserInterface ui;
     private readonly InterfaceFont font;
@@ -30,6 +37,7 @@ public sealed class InterfacePass : IDisposable
     private readonly TextPainter texts;
     private readonly WidgetPainter widgets;
     private bool disposed;
+    private bool occluding;
 
     public InterfacePass(UserInterface ui, string? fontPath = null, string? spritesFolder = null)
     {
@@ -66,6 +74,37 @@ public sealed class InterfacePass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Writes the footprint of every covering image into depth, drawing no colour; the scene's world labels then stay under the panels.</summary>
+    public void WriteDepth()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ui.LayoutAll();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableBackfaceCulling();
+        occluding = true;
+        try
+        {
+            var canvases = ui.Canvases;
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.TryGetWorldMapping(out var world))
+                {
+                    DrawElement(canvas.Box, world, top: true);
+                }
+            }
+        }
+        finally
+        {
+            occluding = false;
+            clips.Reset();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -100,6 +139,11 @@ public sealed class InterfacePass : IDisposable
         }
 
         var mapping = world.From(transform.LocalToWorldMatrix);
+        if (button != null && button == ui.Navigation.Current)
+        {
+            DrawFocusHalo(mapping, element.LaidOutRect, button);
+        }
+
         var graphic = FirstGraphic(obj);
         if (graphic != null)
         {
@@ -129,6 +173,16 @@ public sealed class InterfacePass : IDisposable
 
     private void DrawGraphic(in ScreenMapping mapping, Graphic graphic, Color tint)
     {
+        if (occluding)
+        {
+            if (graphic is Image covering && covering.Color.A * tint.A >= CoveringAlpha)
+            {
+                images.Draw(mapping, covering, tint);
+            }
+
+            return;
+        }
+
         switch (graphic)
         {
             case Image image:
@@ -148,6 +202,18 @@ public sealed class InterfacePass : IDisposable
                 widgets.Sparkles(mapping, particles, tint);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The keyboard's focus: a white halo with a dark rim round the focused button, drawn under it
+    /// so the button stays as it is, breathing slowly so the eye finds it.
+    /// </summary>
+    private void DrawFocusHalo(in ScreenMapping mapping, UiRect rect, Button button)
+    {
+        var radius = button.Graphic is Image image ? image.CornerRadius : 0f;
+        var breath = 0.5f + (0.5f * MathF.Sin((float)Raylib.GetTime() * MathF.Tau / 1.4f));
+        shapes.RoundedRect(mapping, rect.Inflate(FocusHaloWidth + 5f), radius + FocusHaloWidth + 5f, new Color(0.1f, 0.12f, 0.2f, 0.45f));
+        shapes.RoundedRect(mapping, rect.Inflate(FocusHaloWidth), radius + FocusHaloWidth, new Color(1f, 1f, 1f, 0.75f + (0.25f * breath)));
     }
 
     private bool PushClip(in ScreenMapping mapping, UiRect rect)

@@ -36,6 +36,9 @@ public sealed record MatchRecord
 
     public required int Rescues { get; init; }
 
+    /// <summary>Perk pickups the player took; summed in the run's closing line, not printed per match.</summary>
+    public required int PerksPickedUp { get; init; }
+
     /// <summary>Seconds of the seek phase at the first catch of the match; none without a catch.</summary>
     public required float? FirstCatch { get; init; }
 

@@ -26,6 +26,8 @@ public sealed class SimulationSummary
 
     public int StuckBots { get; private set; }
 
+    public int PerksPickedUp { get; private set; }
+
     public double MeanCatches => Matches == 0 ? 0 : (double)catches / Matches;
 
     /// <summary>The player's wins over every match played.</summary>
@@ -49,6 +51,7 @@ public sealed class SimulationSummary
         Completed += record.Completed ? 1 : 0;
         Exceptions += record.Exceptions;
         StuckBots += record.StuckBots;
+        PerksPickedUp += record.PerksPickedUp;
         catches += record.Catches;
         if (record.FirstCatch is { } first)
         {
@@ -100,6 +103,7 @@ public sealed class SimulationSummary
             WriteOptional(json, "meanFirstCatch", MeanFirstCatch);
             WriteOptional(json, "earliestSeekWin", EarliestSeekWin);
             json.WriteNumber("stuckBots", StuckBots);
+            json.WriteNumber("perksPickedUp", PerksPickedUp);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
             json.WriteEndObject();
         }

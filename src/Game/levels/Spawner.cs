@@ -7,6 +7,7 @@ using Peekaboo.Host.Routines;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
+using Project.Development.Events;
 using Project.Development.InputController;
 using Project.Development.Levels.Layouts;
 using Project.Development.ModeScripts;
@@ -386,9 +387,9 @@ public sealed partial class Spawner : Component, ILevelBuilder
 
     /// <summary>
     /// Shows one puddle layout of the current layout, drawn at random, each puddle laid flat at a
-    /// random whole-degree heading and at the puddles' scale.
+    /// random whole-degree heading and at the puddles' scale, and coloured with a puddle and
+    /// footprint pair drawn from the <see cref="PuddleRepository"/> (authored colours without one).
     /// </summary>
-    /// <remarks>The puddles keep their authored materials until the puddle catalogue recolours them.</remarks>
     public void ActivateRandomPuddlePattern()
     {
         var chosen = LayoutPatterns.DrawOne(LayoutPatterns.FindSet(currLocation, LayoutNames.PuddlePatterns), Random);
@@ -403,6 +404,11 @@ public sealed partial class Spawner : Component, ILevelBuilder
             var roll = puddle.LocalEulerAngles.Z;
             puddle.LocalRotation = Rotations.Euler(-90f, Random.Range(0, 360), roll);
             puddle.LocalScale = new Vector3(LayoutGeometry.PuddleScale);
+            if (puddle.SceneObject.GetComponent<Puddle>() is { } coloured && PuddleRepository.Instance?.GetRandomPuddleFootstep() is { } pair)
+            {
+                coloured.FootprintsMaterial = pair.FootstepMaterial;
+                coloured.Material = pair.PuddleMaterial;
+            }
         }
 
         chosen.SetActive(true);
@@ -475,6 +481,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
 
         PlayerProfile = Scene.FindObjectOfType<PlayerProfile>();
         LoadNicknames();
+        EventManager.OnActivePerkPickedUp?.AddListener(OnActivePerkPickedUp);
     }
 
     protected override void OnFirstFrame()
@@ -487,12 +494,14 @@ public sealed partial class Spawner : Component, ILevelBuilder
         }
 
         var number = levels.CurrentLevelNumber;
+        DrawNextActivePerkLevelIfMissing();
         InitLevelInfo(number);
         LoadColorSchemes(level, number);
         var rotation = GetLevelRotation(level, number);
         currLocation = Scene.Instantiate(level.Location, currLocationPos, Rotations.Euler(0f, rotation, 0f));
         ApplyMaterials(level);
         currBackground = InstantiateBackground(null, level, 1f);
+        InitActivePerks(number);
         StartRoutine(InitLevel(level, restart: false));
     }
 

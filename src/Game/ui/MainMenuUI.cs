@@ -10,6 +10,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 
 namespace Project.Development.UI;
@@ -66,7 +67,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? bonusLevelCoinsText;
     [Authored] private SceneObject? matchResultsShadePanel;
     [Authored] private List<UiParticles> sparkles = new();
-    [Authored] private SceneObject? battlePassUi;
+    [Authored] private BattlePassUI? battlePassUi;
 
     private readonly List<Character> characters = new();
     private HideAndSeekGameMode? hideAndSeekGameMode;
@@ -80,6 +81,7 @@ public sealed partial class MainMenuUI : Component
     private int bonusLevelCoinsCollected;
     private int bonusLevelCoinsAfterWheelOfFortune;
     private IAdvertising? ads;
+    private FTUE? ftue;
     private bool firstLevel;
     private int winCount;
     private bool bonusLevel;
@@ -154,16 +156,16 @@ public sealed partial class MainMenuUI : Component
 
     public List<UiParticles> Sparkles { get => sparkles; set => sparkles = value; }
 
-    /// <summary>The battle pass strip of the result screen; opened on a win, hidden otherwise.</summary>
-    public SceneObject? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
+    /// <summary>The battle pass block of the result screen; opened on a win, hidden otherwise.</summary>
+    public BattlePassUI? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
 
     /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
     public int MatchCoins { get; private set; }
 
     public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
 
-    /// <summary>The tutorial is its own later screen; until it is in the scene no match is a tutorial match.</summary>
-    private static bool TutorialNeeded => false;
+    /// <summary>The first-time tutorial is on; a scene without the tutorial has no tutorial matches.</summary>
+    private bool TutorialNeeded => ftue.IsAlive() && ftue.NeedFTUE;
 
     private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
 
@@ -230,10 +232,13 @@ public sealed partial class MainMenuUI : Component
 
     public void CloseShop() => Show(skinShop, false);
 
-    /// <summary>Opens the no-ads offer window; buying happens inside it.</summary>
+    /// <summary>Opens the no-ads offer window; its buy button starts the purchase.</summary>
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
 
     public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
+
+    /// <summary>The offer's buy button: the store asks the player to confirm the purchase.</summary>
+    public void BuyNoAds() => IAPManager.Instance?.BuyNoAds();
 
     public void OpenSettings() => Show(settingsPanel, true);
 
@@ -243,6 +248,7 @@ public sealed partial class MainMenuUI : Component
     {
         ads = Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
         playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
+        ftue = Scene.FindObjectOfType<FTUE>(includeInactive: true);
         firstLevel = Levels?.CurrentLevelNumber == 1;
         foreach (var button in doubleMatchCoinsButtons)
         {
@@ -348,6 +354,7 @@ public sealed partial class MainMenuUI : Component
         MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
         MenuAction.OpenNoAdsOffer => OpenNoAdsOffer,
         MenuAction.CloseNoAdsOffer => CloseNoAdsOffer,
+        MenuAction.BuyNoAds => BuyNoAds,
         MenuAction.OpenSettings => OpenSettings,
         MenuAction.CloseSettings => CloseSettings,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
@@ -504,6 +511,7 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(settingsButton?.SceneObject, false);
         Show(hideLosePanel, true);
+        SetMatchCoins(CurrentMatchCoins());
         Show(matchResultsShadePanel, true);
         caughtCount++;
         Show(panel, true);
@@ -550,7 +558,7 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetDoubleCoinsOffer();
-        Show(battlePassUi, false);
+        ShowBattlePass(false);
         firstLevel = levelNum == 1;
         Show(panel, false);
     }
@@ -570,6 +578,10 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(seekLosePanel, false);
         Show(hideLosePanel, false);
+
+        // The seeker's result buttons sit on panels of their own; left shown, they would cover the start buttons.
+        Show(seekExtraTimePanel, false);
+        Show(seekNoExtraTimePanel, false);
         Show(settingsButton?.SceneObject, true);
         Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
         Show(coinsPanel, true);

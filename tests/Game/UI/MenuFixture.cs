@@ -1,7 +1,9 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
+using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
+using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
 using Project.Development;
@@ -9,6 +11,8 @@ using Project.Development.Adv;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
+using Project.Development.Shell;
+using Project.Development.SkinScripts;
 using Project.Development.UI;
 
 namespace Peekaboo.Tests.Game.UI;
@@ -16,23 +20,37 @@ namespace Peekaboo.Tests.Game.UI;
 /// <summary>
 /// The start scene as the loader makes it: holders, profile, an advertising component with no
 /// video, the gameplay and main canvases, then a level's hide-and-seek mode with its overlay and
-/// bare figures. Buttons are pressed as a pointer would.
+/// bare figures. Buttons are pressed as a pointer would. The first-time tutorial is over unless
+/// <c>tutorial</c> asks for a fresh install's.
 /// </summary>
 public sealed class MenuFixture
 {
     public const int CatchReward = 10;
     public const int WinReward = 50;
 
-    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false)
+    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false, bool tutorial = false, StoredSettings? settings = null)
     {
         var scene = World.Scene;
+        if (settings != null)
+        {
+            World.Host.Settings = settings;
+        }
+
+        if (!tutorial)
+        {
+            World.Host.Settings.SetInt(FTUE.FTUEKey, 0);
+        }
+
         MatchResources.Register(World.Host.Resources);
         Levels = scene.CreateObject("levels").AddComponent<LevelRepository>();
         var rewards = scene.CreateObject("rewards").AddComponent<RewardRepository>();
         rewards.CatchReward = CatchReward;
         rewards.WinReward = WinReward;
         scene.CreateObject("camera defaults").AddComponent<CameraRepository>();
+        Skins = SkinAssets.AddRepository(scene);
         Profile = scene.CreateObject("profile").AddComponent<PlayerProfile>();
+        Pass = scene.CreateObject("battle pass").AddComponent<BattlePass>();
+        Pass.Skins = [Skins.FindSkin("Pirate")!];
         if (videoReady)
         {
             ReadyAds = scene.CreateObject("ads").AddComponent<ReadyAdvertising>();
@@ -74,6 +92,12 @@ public sealed class MenuFixture
     public LevelRepository Levels { get; }
 
     public PlayerProfile Profile { get; }
+
+    /// <summary>The catalogue of <see cref="SkinAssets.Catalogue"/>, A and B owned from the start.</summary>
+    public SkinRepository Skins { get; }
+
+    /// <summary>The battle pass, its one reward skin "Pirate".</summary>
+    public BattlePass Pass { get; }
 
     /// <summary>The advertising double when a video is ready; none otherwise.</summary>
     public ReadyAdvertising? ReadyAds { get; }
@@ -119,4 +143,7 @@ public sealed class MenuFixture
     }
 
     public static bool Active(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    /// <summary>Whether the battle pass block is on screen.</summary>
+    public static bool Active(BattlePassUI? battlePass) => battlePass != null && Active(battlePass.Parent);
 }

@@ -4,12 +4,13 @@ using Peekaboo.Host.Input;
 using Peekaboo.Host.Navigation;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
+using Project.Development.Perks;
 
 namespace Peekaboo.Desktop.Simulation.Players;
 
 /// <summary>
 /// The roaming player: seeking, it walks to random points of the layout; hiding, it runs from the
-/// seeker when it comes near and otherwise roams.
+/// seeker when it comes near and otherwise roams. Either goes for a perk pickup it sees close by.
 /// </summary>
 internal sealed class ScriptedPlayer : IPlayerPolicy
 {
@@ -36,17 +37,23 @@ internal sealed class ScriptedPlayer : IPlayerPolicy
     /// <summary>A goal not reached in this many seconds is given up for another.</summary>
     public const float GoalTimeout = 15f;
 
+    /// <summary>A shown pickup nearer than this, in units, is worth the detour (a room or two away).</summary>
+    public const float PickupDetour = 7f;
+
     private readonly Character player;
     private readonly HideAndSeekGameMode mode;
     private readonly StickPilot pilot;
     private readonly NavSurface surface;
     private readonly GameRandom random;
     private readonly Vector3 centre;
+    private readonly IReadOnlyList<ActivePerkPickup> pickups;
+    private ActivePerkPickup? goingFor;
     private bool fleeing;
     private float sinceGoal;
 
-    public ScriptedPlayer(Character player, HideAndSeekGameMode mode, StickValue stick, NavSurface surface, GameRandom random, Vector3 centre)
+    public ScriptedPlayer(Character player, HideAndSeekGameMode mode, StickValue stick, NavSurface surface, GameRandom random, Vector3 centre, IReadOnlyList<ActivePerkPickup> pickups)
     {
+        this.pickups = pickups;
         this.player = player;
         this.mode = mode;
         pilot = new StickPilot(player, stick, surface);
@@ -70,6 +77,12 @@ internal sealed class ScriptedPlayer : IPlayerPolicy
             fleeing = TryFleePoint(position, seeker, out var goal);
             Choose(goal, fleeing);
         }
+        else if (NearbyPickup(position) is { } pickup && pickup != goingFor)
+        {
+            goingFor = pickup;
+            fleeing = false;
+            Choose(pickup.Transform.Position, true);
+        }
         else if (!pilot.HasGoal || sinceGoal >= GoalTimeout)
         {
             fleeing = false;
@@ -89,6 +102,29 @@ internal sealed class ScriptedPlayer : IPlayerPolicy
 
         var at = seeker.Transform.Position;
         return Vector3.Distance(StickPilot.Flat(at), StickPilot.Flat(position)) < FleeDistance ? at : null;
+    }
+
+    /// <summary>The nearest shown pickup within <see cref="PickupDetour"/>; each is gone for once, so one the path cannot reach is not tried for ever.</summary>
+    private ActivePerkPickup? NearbyPickup(Vector3 position)
+    {
+        ActivePerkPickup? nearest = null;
+        var best = PickupDetour;
+        foreach (var pickup in pickups)
+        {
+            if (!pickup.IsAlive() || !pickup.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(StickPilot.Flat(pickup.Transform.Position), StickPilot.Flat(position));
+            if (distance < best)
+            {
+                best = distance;
+                nearest = pickup;
+            }
+        }
+
+        return nearest;
     }
 
     private void Choose(Vector3 goal, bool found)
