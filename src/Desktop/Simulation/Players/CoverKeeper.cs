@@ -27,6 +27,12 @@ internal sealed class CoverKeeper
     /// <summary>Places within this half-angle of the seeker's facing, in degrees, lie on its way.</summary>
     public const float AheadHalfAngle = 45f;
 
+    /// <summary>Units of distance from the seeker a place loses per unit of walk to it: near cover beats far cover a little farther off.</summary>
+    public const float WalkCost = 0.3f;
+
+    /// <summary>Units of distance from the seeker a place on the seeker's way loses: it is walking there.</summary>
+    public const float AheadCost = 6f;
+
     private readonly NavSurface surface;
     private readonly SeekerSight sight;
     private readonly GameRandom random;
@@ -66,7 +72,7 @@ internal sealed class CoverKeeper
                 continue;
             }
 
-            var score = Vector3.Distance(StickPilot.Flat(hit.Position), StickPilot.Flat(seeker)) - (0.3f * path.Length) - (IsAhead(hit.Position, seeker, seekerFacing) ? 6f : 0f);
+            var score = Vector3.Distance(StickPilot.Flat(hit.Position), StickPilot.Flat(seeker)) - (WalkCost * path.Length) - (IsAhead(hit.Position, seeker, seekerFacing) ? AheadCost : 0f);
             if (score > best)
             {
                 best = score;

@@ -119,7 +119,13 @@ internal sealed class SmartPlayer : IPlayerPolicy
     private bool TryRun(Vector3 position, Vector3 seeker, out Vector3 place)
     {
         var away = StickPilot.Flat(position - seeker);
-        away = away.LengthSquared() < 1e-6f ? new Vector3(MathF.Cos(random.Range(0f, MathF.Tau)), 0f, 1f) : Vector3.Normalize(away);
+        if (away.LengthSquared() < 1e-6f)
+        {
+            var (sin, cos) = MathF.SinCos(random.Range(0f, MathF.Tau));
+            away = new Vector3(cos, 0f, sin);
+        }
+
+        away = Vector3.Normalize(away);
         if (pilot.Surface.SamplePosition(position + (away * RunDistance), RunDistance / 2f, out var hit))
         {
             place = hit.Position;
