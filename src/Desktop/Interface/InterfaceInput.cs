@@ -7,9 +7,9 @@ namespace Peekaboo.Desktop.Interface;
 
 /// <summary>
 /// The window's input step: the window size, the mouse as pointer 0 (left button as the finger,
-/// the wheel for lists), W/A/S/D and the arrow keys as the steering axes, typed characters,
-/// Backspace and Enter for the focused text input, and Escape as "back or pause". F11 stays the
-/// window's own.
+/// the wheel for lists), W/A/S/D and the arrow keys as the steering axes, the arrows also as
+/// navigation steps, typed characters, Backspace for the focused text input, Enter to end an edit
+/// or submit, and Escape as "back or pause". F11 stays the window's own.
 /// </summary>
 public sealed class InterfaceInput
 {
@@ -58,9 +58,22 @@ public sealed class InterfaceInput
             ui.PressEnter();
         }
 
+        ReadArrow(ui, KeyboardKey.Left, NavigationDirection.Left);
+        ReadArrow(ui, KeyboardKey.Right, NavigationDirection.Right);
+        ReadArrow(ui, KeyboardKey.Up, NavigationDirection.Up);
+        ReadArrow(ui, KeyboardKey.Down, NavigationDirection.Down);
+
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             ui.PressEscape();
+        }
+    }
+
+    private static void ReadArrow(UserInterface ui, KeyboardKey key, NavigationDirection direction)
+    {
+        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        {
+            ui.PressArrow(direction);
         }
     }
 

@@ -38,6 +38,12 @@ public sealed class UserInterface
     /// <summary>Raised when "back or pause" is pressed and no text edit takes it.</summary>
     public UiEvent OnBack { get; } = new();
 
+    /// <summary>Raised for each press (and key repeat) of an arrow key while no text input is being edited.</summary>
+    public UiEvent<NavigationDirection> OnNavigate { get; } = new();
+
+    /// <summary>Raised when Enter is pressed and no text edit takes it: the item a screen has in focus is used.</summary>
+    public UiEvent OnSubmit { get; } = new();
+
     /// <summary>Starts an input step: the flags of the last one are cleared.</summary>
     public void BeginInput() => BackPressed = false;
 
@@ -57,8 +63,26 @@ public sealed class UserInterface
 
     public void PressBackspace() => Focused?.DeleteLast();
 
-    /// <summary>Enter ends the edit of the focused text input.</summary>
-    public void PressEnter() => Focused?.EndEdit();
+    /// <summary>Enter ends the edit of the focused text input; otherwise it submits.</summary>
+    public void PressEnter()
+    {
+        if (Focused != null)
+        {
+            Focused.EndEdit();
+            return;
+        }
+
+        OnSubmit.Invoke();
+    }
+
+    /// <summary>An arrow key: a navigation step, unless it moves the caret's owner, a text input being edited.</summary>
+    public void PressArrow(NavigationDirection direction)
+    {
+        if (Focused == null)
+        {
+            OnNavigate.Invoke(direction);
+        }
+    }
 
     /// <summary>Escape cancels the edit of the focused text input; otherwise it is "back or pause".</summary>
     public void PressEscape()
