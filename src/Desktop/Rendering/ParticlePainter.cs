@@ -66,7 +66,7 @@ internal sealed class ParticlePainter
 
                 var half = p.Size * 0.5f;
                 u *= half;
-                v *= half;
+                v *= flat ? half * renderer.Stretch : half;
                 Rlgl.Color4f(Unit(p.Color.R * tint.R), Unit(p.Color.G * tint.G), Unit(p.Color.B * tint.B), Unit(alpha));
                 Corner(centre - u - v, 0f, 1f);
                 Corner(centre + u - v, 1f, 1f);

@@ -85,7 +85,10 @@ public static class EffectTemplates
         return template;
     }
 
-    /// <summary>The trail emitter: footprints lying flat, living 4 seconds each while the trail plays.</summary>
+    /// <summary>
+    /// The trail emitter: oval prints lying flat, one every 0.45 units a hand's width beside the
+    /// path, living 4 seconds each while the trail plays and fading over their last half.
+    /// </summary>
     public static ObjectTemplate Footprints()
     {
         var template = new ObjectTemplate("Footprints");
@@ -93,11 +96,15 @@ public static class EffectTemplates
         prints.PlayOnCreate = false;
         prints.Loop = true;
         prints.StartSpeed = 0f;
-        prints.StartSize = 0.18f;
+        prints.StartSize = 0.14f;
         prints.StartLifetime = 4f;
         prints.Capacity = 64;
         AddRenderer(template.Root, "Footprints", ParticleAlignment.Horizontal);
+        var renderer = template.Root.GetComponent<ParticleRenderer>()!;
+        renderer.Stretch = 1.7f;
+        renderer.FadeOut = 0.5f;
         template.Root.AddComponent<Footprints>().Offset = new Vector3(0f, 0.01f, 0f);
+        template.Root.AddComponent<FootstepEmitter>();
         return template;
     }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
+using Peekaboo.Host.Routines;
 
 namespace Project.Development.CharacterScripts;
 
 /// <summary>
 /// A character's trail emitter: follows its <see cref="Target"/> while playing and switches the
 /// trail on and off through the particles' start lifetime, so that footprints already laid live
-/// out their time after a stop. A stopped trail stays where it was.
+/// out their time after a stop. A stopped trail stays where it was. The prints themselves are laid
+/// by the <see cref="FootstepEmitter"/> beside it.
 /// </summary>
 public sealed class Footprints : Component
 {
@@ -15,6 +17,8 @@ public sealed class Footprints : Component
     private Vector3 offset;
 
     private ParticleEmitter? footprintsPS;
+    private ParticleRenderer? footprintsRenderer;
+    private StepRoutine? play;
     private float startLifetime;
 
     /// <summary>The figure followed; none leaves the emitter where it is.</summary>
@@ -29,6 +33,19 @@ public sealed class Footprints : Component
 
     /// <summary>The trail is being laid.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>The prints' material (a puddle's footprint colour); shared, never copied.</summary>
+    public Material? Material
+    {
+        get => footprintsRenderer?.SharedMaterial;
+        set
+        {
+            if (footprintsRenderer != null)
+            {
+                footprintsRenderer.SharedMaterial = value;
+            }
+        }
+    }
 
     /// <summary>Lays the trail: new footprints live the emitter's authored lifetime.</summary>
     public void Play()
@@ -50,9 +67,17 @@ public sealed class Footprints : Component
         }
     }
 
+    /// <summary>Lays the trail for <paramref name="duration"/> seconds of game time; a timed play in progress starts over.</summary>
+    public void Play(float duration)
+    {
+        StopRoutine(play);
+        play = StartRoutine(PlayFor(duration));
+    }
+
     protected override void OnCreate()
     {
         footprintsPS = GetComponent<ParticleEmitter>();
+        footprintsRenderer = GetComponent<ParticleRenderer>();
         startLifetime = footprintsPS?.StartLifetime ?? 0f;
     }
 
@@ -65,5 +90,13 @@ public sealed class Footprints : Component
         }
 
         Transform.SetPositionAndRotation(target.Position + offset, target.Rotation);
+    }
+
+    private IEnumerator<Wait> PlayFor(float duration)
+    {
+        Play();
+        yield return Wait.ForSeconds(duration);
+        Stop();
+        play = null;
     }
 }

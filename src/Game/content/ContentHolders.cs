@@ -1,6 +1,7 @@
 using Peekaboo.Host.Core;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
+using Project.Development.CharacterScripts;
 using Project.Development.Perks;
 using Project.Development.SkinScripts;
 
@@ -9,7 +10,7 @@ namespace Project.Development.Content;
 /// <summary>Authors the process-wide holders that carry content onto a template, for the start scene to copy.</summary>
 public static class ContentHolders
 {
-    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/>, <see cref="CameraRepository"/>, <see cref="BotDifficultyRepository"/> and <see cref="ActivePerksRepository"/> set from <paramref name="content"/>.</summary>
+    /// <summary>Adds a <see cref="LevelRepository"/>, <see cref="SkinRepository"/>, <see cref="RewardRepository"/>, <see cref="CameraRepository"/>, <see cref="BotDifficultyRepository"/>, <see cref="ActivePerksRepository"/> and <see cref="PuddleRepository"/> set from <paramref name="content"/>.</summary>
     public static void AddTo(SceneObject templateRoot, GameContent content)
     {
         var levels = templateRoot.AddComponent<LevelRepository>();
@@ -35,5 +36,7 @@ public static class ContentHolders
         var perks = templateRoot.AddComponent<ActivePerksRepository>();
         perks.InvisibilityActivePerkParameters = content.Tuning.Invisibility;
         perks.AccelerationActivePerkParameters = content.Tuning.Acceleration with { Effect = ActivePerkTemplates.AccelerationEffect() };
+
+        templateRoot.AddComponent<PuddleRepository>().PuddlesFootsteps = new List<PuddleFootstep>(content.Puddles);
     }
 }

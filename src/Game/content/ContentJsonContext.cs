@@ -24,4 +24,5 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(SkinsFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
+[JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

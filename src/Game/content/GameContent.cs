@@ -1,4 +1,5 @@
 using Project.Development.BotScripts;
+using Project.Development.CharacterScripts;
 
 namespace Project.Development.Content;
 
@@ -8,8 +9,9 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles)
     {
+        Puddles = puddles;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -32,6 +34,9 @@ public sealed class GameContent
     /// <summary>The match template's values and the bots' speed on the first levels ("match.json").</summary>
     public MatchTuning Match { get; }
 
+    /// <summary>The puddle colours with their footprint colours ("puddles.json").</summary>
+    public IReadOnlyList<PuddleFootstep> Puddles { get; }
+
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
@@ -48,6 +53,7 @@ public sealed class GameContent
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,
-            NicknamesLoader.Load(assetsFolder, match.PlayersCount));
+            NicknamesLoader.Load(assetsFolder, match.PlayersCount),
+            PuddlesLoader.Load(assetsFolder, materials));
     }
 }

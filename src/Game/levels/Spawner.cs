@@ -386,9 +386,9 @@ public sealed partial class Spawner : Component, ILevelBuilder
 
     /// <summary>
     /// Shows one puddle layout of the current layout, drawn at random, each puddle laid flat at a
-    /// random whole-degree heading and at the puddles' scale.
+    /// random whole-degree heading and at the puddles' scale, and coloured with a puddle and
+    /// footprint pair drawn from the <see cref="PuddleRepository"/> (authored colours without one).
     /// </summary>
-    /// <remarks>The puddles keep their authored materials until the puddle catalogue recolours them.</remarks>
     public void ActivateRandomPuddlePattern()
     {
         var chosen = LayoutPatterns.DrawOne(LayoutPatterns.FindSet(currLocation, LayoutNames.PuddlePatterns), Random);
@@ -403,6 +403,11 @@ public sealed partial class Spawner : Component, ILevelBuilder
             var roll = puddle.LocalEulerAngles.Z;
             puddle.LocalRotation = Rotations.Euler(-90f, Random.Range(0, 360), roll);
             puddle.LocalScale = new Vector3(LayoutGeometry.PuddleScale);
+            if (puddle.SceneObject.GetComponent<Puddle>() is { } coloured && PuddleRepository.Instance?.GetRandomPuddleFootstep() is { } pair)
+            {
+                coloured.FootprintsMaterial = pair.FootstepMaterial;
+                coloured.Material = pair.PuddleMaterial;
+            }
         }
 
         chosen.SetActive(true);

@@ -3,12 +3,14 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Resources;
 using Peekaboo.Host.UI;
+using Project.Development.Shell;
 
 namespace Project.Development.UI;
 
 /// <summary>
 /// The gameplay canvas under the menu: the movement stick low in the middle, the coins pill in
-/// the top-left corner and the full-screen layer that draws the off-screen arrows.
+/// the top-left corner, the full-screen layer that draws the off-screen arrows, and the
+/// first-time tutorial with its pointing finger over the stick.
 /// </summary>
 public static class GameplayCanvasTemplate
 {
@@ -16,6 +18,9 @@ public static class GameplayCanvasTemplate
 
     /// <summary>Name of the text in the coins pill, for the coin counter to write into.</summary>
     public const string CoinsTextName = "CoinsCount";
+
+    /// <summary>The tutorial's finger picture, drawn by assets/sprites/make_finger.py.</summary>
+    public const string FingerSprite = "ui/tutorial-finger";
 
     public static ObjectTemplate Build()
     {
@@ -36,6 +41,16 @@ public static class GameplayCanvasTemplate
 
         var stick = UiKit.Box(template, root, "Joystick", UiKit.Bottom, new Vector2(0f, 180f), new Vector2(360f)).SceneObject.AddComponent<Joystick>();
         hud.Joystick = stick;
+
+        // The fingertip (near the top left of the picture) rests on the middle of the stick.
+        var finger = UiKit.Box(template, root, "TutorialFinger", UiKit.Bottom, new Vector2(0f, 360f), new Vector2(192f, 240f));
+        finger.Pivot = new Vector2(0.34f, 0.99f);
+        var picture = finger.SceneObject.AddComponent<Image>();
+        picture.Sprite = FingerSprite;
+        picture.RaycastTarget = false;
+        finger.SceneObject.AddComponent<FingerHint>();
+        finger.SceneObject.SetActive(false);
+        root.AddComponent<FTUE>().Finger = finger.SceneObject;
         return template;
     }
 

@@ -10,6 +10,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 
 namespace Project.Development.UI;
@@ -80,6 +81,7 @@ public sealed partial class MainMenuUI : Component
     private int bonusLevelCoinsCollected;
     private int bonusLevelCoinsAfterWheelOfFortune;
     private IAdvertising? ads;
+    private FTUE? ftue;
     private bool firstLevel;
     private int winCount;
     private bool bonusLevel;
@@ -165,8 +167,8 @@ public sealed partial class MainMenuUI : Component
 
     public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
 
-    /// <summary>The tutorial is its own later screen; until it is in the scene no match is a tutorial match.</summary>
-    private static bool TutorialNeeded => false;
+    /// <summary>The first-time tutorial is on; a scene without the tutorial has no tutorial matches.</summary>
+    private bool TutorialNeeded => ftue.IsAlive() && ftue.NeedFTUE;
 
     private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
 
@@ -246,6 +248,7 @@ public sealed partial class MainMenuUI : Component
     {
         ads = Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
         playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
+        ftue = Scene.FindObjectOfType<FTUE>(includeInactive: true);
         firstLevel = Levels?.CurrentLevelNumber == 1;
         foreach (var button in doubleMatchCoinsButtons)
         {

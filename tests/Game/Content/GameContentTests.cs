@@ -124,6 +124,8 @@ public sealed class GameContentTests : HolderReset
         { "tuning.json", "\"win\": 50", "\"win\": -50", "tuning.json", "-50", "from 0 to" },
         { "tuning.json", "\"rewards\"", "\"reward\"", "tuning.json", "\"reward\"", "unknown key \"reward\"" },
         { "tuning.json", ", \"rescue\": 15", "", "tuning.json", "\"rewards\"", "lacks the key(s) \"rescue\"" },
+        { "puddles.json", "\"footprints\": \"FootprintsBlue\"", "\"footprints\": \"FootprintsBlu\"", "puddles.json", "FootprintsBlu\"", "not defined in materials.json" },
+        { "puddles.json", "\"puddle\": \"PuddleGreen\", ", "", "puddles.json", "\"footprints\": \"FootprintsGreen\"", "lacks the key(s) \"puddle\"" },
     };
 
     [Theory]

@@ -258,7 +258,7 @@ public sealed class SpawnerTests : HolderReset
     }
 
     [Fact]
-    public void A_shown_puddle_pattern_lies_flat_at_the_puddle_scale_with_a_whole_degree_heading()
+    public void A_shown_puddle_pattern_lies_flat_at_the_puddle_scale_with_a_whole_degree_heading_in_a_colour_pair_of_the_catalogue()
     {
         var world = Built(levelNumber: 1, seed: 6);
         var puddles = ActiveChildren(Spawner.Instance!.CurrentLocation!, LayoutNames.PuddlePatterns).Single().Transform;
@@ -270,6 +270,8 @@ public sealed class SpawnerTests : HolderReset
             var angles = puddle.LocalEulerAngles;
             Assert.Equal(270f, angles.X, 2);
             Assert.Equal(MathF.Round(angles.Y), angles.Y, 2);
+            var coloured = puddle.SceneObject.GetComponent<Puddle>()!;
+            Assert.Contains(Content.Puddles, pair => pair.PuddleMaterial == coloured.Material && pair.FootstepMaterial == coloured.FootprintsMaterial);
         }
     }
 

@@ -1,6 +1,7 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
+using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
@@ -9,6 +10,7 @@ using Project.Development.Adv;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
+using Project.Development.Shell;
 using Project.Development.UI;
 
 namespace Peekaboo.Tests.Game.UI;
@@ -16,16 +18,27 @@ namespace Peekaboo.Tests.Game.UI;
 /// <summary>
 /// The start scene as the loader makes it: holders, profile, an advertising component with no
 /// video, the gameplay and main canvases, then a level's hide-and-seek mode with its overlay and
-/// bare figures. Buttons are pressed as a pointer would.
+/// bare figures. Buttons are pressed as a pointer would. The first-time tutorial is over unless
+/// <c>tutorial</c> asks for a fresh install's.
 /// </summary>
 public sealed class MenuFixture
 {
     public const int CatchReward = 10;
     public const int WinReward = 50;
 
-    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false)
+    public MenuFixture(int bots, float matchTime = 20f, int neededForWin = 2, int playersCount = 0, bool videoReady = false, bool tutorial = false, StoredSettings? settings = null)
     {
         var scene = World.Scene;
+        if (settings != null)
+        {
+            World.Host.Settings = settings;
+        }
+
+        if (!tutorial)
+        {
+            World.Host.Settings.SetInt(FTUE.FTUEKey, 0);
+        }
+
         MatchResources.Register(World.Host.Resources);
         Levels = scene.CreateObject("levels").AddComponent<LevelRepository>();
         var rewards = scene.CreateObject("rewards").AddComponent<RewardRepository>();

@@ -4,6 +4,8 @@ using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Physics;
 using Peekaboo.Host.Rendering;
 
+using Project.Development.CharacterScripts;
+
 namespace Project.Development.Levels.Layouts;
 
 /// <summary>
@@ -259,6 +261,7 @@ public sealed class LayoutBuilder
                     trigger.IsTrigger = true;
                     trigger.Size = new Vector3(LayoutGeometry.PuddleSize, LayoutGeometry.PuddleSize, LayoutGeometry.PuddleTriggerDepth);
                     trigger.Center = new Vector3(0f, 0f, LayoutGeometry.PuddleTriggerDepth / 2f);
+                    puddle.AddComponent<Puddle>();
                 }
             }
         }
