@@ -49,7 +49,7 @@ public sealed class SkinShopUI : Component
 
     private readonly List<SkinUI> skinsUI = new();
     private PlayerProfile? playerProfile;
-    private ITutorial? ftue;
+    private FTUE? ftue;
     private StepRoutine? rebuild;
     private int focusIndex = -1;
     private bool showFocus;
@@ -103,7 +103,7 @@ public sealed class SkinShopUI : Component
 
     public void Open()
     {
-        coinsForAdsButton?.SceneObject.SetActive(ftue?.NeedFTUE != true && IsCoinsForAdsAvailable);
+        coinsForAdsButton?.SceneObject.SetActive(!(ftue.IsAlive() && ftue.NeedFTUE) && IsCoinsForAdsAvailable);
         notEnoughCoinsPanel?.SetActive(false);
         skinShop?.SetActive(true);
         ScrollToCurrentSkin();
@@ -188,7 +188,7 @@ public sealed class SkinShopUI : Component
     protected override void OnCreate()
     {
         playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
-        ftue = Scene.FindObjectOfType<ITutorial>(includeInactive: true);
+        ftue = Scene.FindObjectOfType<FTUE>(includeInactive: true);
         EventManager.OnSkinSelected?.AddListener(OnSkinSelected);
         EventManager.OnNotEnoughCoins?.AddListener(OnNotEnoughCoins);
         coinsForAdsButton?.OnClick.AddListener(GetCoinsForAds);

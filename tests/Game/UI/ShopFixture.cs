@@ -14,7 +14,8 @@ namespace Peekaboo.Tests.Game.UI;
 /// <summary>
 /// The menu with its shop as the start scene makes them, over a catalogue of fifteen skins "S0" to
 /// "S14" (S0 and S1 owned from the start, S3 sold for a video, S5 kept out of the shop), stepped
-/// until the list is built; a given worn skin is owned too. Entries are pressed as a pointer would.
+/// until the list is built; a given worn skin is owned too. The first-time tutorial is over unless
+/// asked for. Entries are pressed as a pointer would.
 /// </summary>
 public sealed class ShopFixture
 {
@@ -45,10 +46,12 @@ public sealed class ShopFixture
             scene.CreateObject("ads").AddComponent<NoVideoAdvertising>();
         }
 
-        if (tutorialOn)
+        if (!tutorialOn)
         {
-            scene.CreateObject("tutorial").AddComponent<RunningTutorial>();
+            World.Host.Settings.SetInt(FTUE.FTUEKey, 0);
         }
+
+        scene.CreateObject("tutorial").AddComponent<FTUE>();
 
         Menu = scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
         Shop = Menu.Shop!;
@@ -110,10 +113,4 @@ public sealed class ShopFixture
     }
 
     public static bool Shown(SceneObject? part) => part != null && part.ActiveInHierarchy;
-
-    /// <summary>A tutorial still running, as the tutorial's component reports it.</summary>
-    private sealed class RunningTutorial : Component, ITutorial
-    {
-        public bool NeedFTUE => true;
-    }
 }
