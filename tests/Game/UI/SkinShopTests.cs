@@ -306,16 +306,22 @@ public sealed class SkinShopTests : HolderReset
     }
 
     [Fact]
-    public void Selecting_a_skin_dresses_the_players_figure_in_the_menu()
+    public void Selecting_a_skin_dresses_the_players_figure_in_the_menu_and_a_rebuild_leaves_it_as_it_is()
     {
         var f = new ShopFixture();
         var player = Peekaboo.Tests.Game.Support.Figures.Add(f.World.Scene, "player", "Player");
+        var changes = 0;
+        EventManager.OnSkinChanged!.AddListener((_, _) => changes++);
         f.World.Step();
         f.Open();
 
         f.PressEntry("S1");
         f.World.Step(3);
+        f.Shop.UpdateSkinsScrollRect();
+        f.BuildList();
 
         Assert.Equal("S1", player.SkinParent!.GetChild(0).SceneObject.Name);
+        Assert.Equal(1, changes);
+        Assert.Equal(["S1"], f.Selected());
     }
 }
