@@ -247,8 +247,9 @@ public sealed class SkinShopTests : HolderReset
     public void A_taken_coin_gift_comes_back_with_a_won_match_only(Result result, bool offered)
     {
         var f = new MenuFixture(bots: 1, videoReady: true);
+        var shop = f.Menu.Shop!;
         f.Menu.OpenShop();
-        f.Press(f.Menu.Shop!.CoinsForAdsButton!);
+        f.Press(shop.CoinsForAdsButton!);
         f.ReadyAds!.Pay();
         f.Menu.CloseShop();
         f.Press(f.Shown(MenuAction.StartSeekMode));
@@ -256,8 +257,8 @@ public sealed class SkinShopTests : HolderReset
         EventManager.OnMatchFinished!.Invoke(f.Mode, result);
         f.Menu.OpenShop();
 
-        Assert.Equal(offered, f.Menu.Shop.IsCoinsForAdsAvailable);
-        Assert.Equal(offered, MenuFixture.Active(f.Menu.Shop.CoinsForAdsButton.SceneObject));
+        Assert.Equal(offered, shop.IsCoinsForAdsAvailable);
+        Assert.Equal(offered, MenuFixture.Active(shop.CoinsForAdsButton!.SceneObject));
     }
 
     [Fact]
