@@ -5,6 +5,7 @@ using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
 using Project.Development.ModeScripts;
+using Project.Development.Shell;
 using Project.Development.UI;
 
 namespace Peekaboo.Desktop;
@@ -53,6 +54,7 @@ public static class DesktopGame
 
         var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
+        host.Scene.CreateObject("GameSounds").AddComponent<GameSounds>();
         return (start, menu);
     }
 }

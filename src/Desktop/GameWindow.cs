@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Peekaboo.Desktop.Audio;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Pictures;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development.Shell;
 using Project.Development.SkinScripts;
 using Raylib_cs;
 
@@ -36,6 +38,8 @@ public sealed class GameWindow
             return 1;
         }
 
+        WindowIcon.Apply(DesktopGame.AssetsFolder);
+
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
@@ -55,6 +59,12 @@ public sealed class GameWindow
             Log.Error("Window", e.Message);
             Raylib.CloseWindow();
             return 1;
+        }
+
+        using var audio = AudioMixer.Open(Path.Combine(DesktopGame.AssetsFolder, "sounds"));
+        if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
+        {
+            sounds.Output = audio;
         }
 
         host.ReadInput = new InterfaceInput(host).Read;
@@ -78,6 +88,7 @@ public sealed class GameWindow
 
                 lifecycle.Poll();
                 host.RunFrame(Raylib.GetFrameTime());
+                audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
                 {
                     break;

@@ -43,5 +43,9 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the level area");
         Assert.True(colours.Values.Max() < area * 4 / 5, $"one colour fills {colours.Values.Max() * 100 / area} % of the level area");
         Assert.True(File.Exists(Path.Combine(folder, "data", "settings.json")), "closing the window saved no settings");
+
+        // With or without a sound device (Xvfb has none) the game says once how it plays.
+        var audioLines = output.Split('\n').Count(line => line.Contains("[Audio] no audio device: the game runs silently") || line.Contains("[Audio] sound on the default audio device"));
+        Assert.Equal(1, audioLines);
     }
 }

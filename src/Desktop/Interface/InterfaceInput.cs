@@ -7,13 +7,22 @@ namespace Peekaboo.Desktop.Interface;
 
 /// <summary>
 /// The window's input step: the window size, the mouse as pointer 0 (left button as the finger,
-/// the wheel for lists), W/A/S/D and the arrow keys as the steering axes, the arrows also as
-/// navigation steps, typed characters, Backspace for the focused text input, Enter to end an edit
-/// or submit, and Escape as "back or pause". F11 stays the window's own.
+/// the wheel for lists), W/A/S/D and the arrow keys as the steering axes, typed characters,
+/// Backspace and Enter for the focused text input, and Escape as "back or pause". Tab moves the
+/// keyboard's focus between the buttons on screen, and so do the arrows while nothing steers;
+/// Enter or Space presses the focused button. The first gamepad steers with its left stick or
+/// pad, presses with its confirm button, goes back with its back button and pauses with start.
+/// F11 stays the window's own.
 /// </summary>
 public sealed class InterfaceInput
 {
+    /// <summary>A gamepad stick nearer its centre than this reads as released.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private const int Gamepad = 0;
+
     private readonly GameHost host;
+    private readonly KeyPresses keys = new();
     private bool held;
     private Vector2 last = new(float.NaN);
 
@@ -36,6 +45,7 @@ public sealed class InterfaceInput
         ui.BeginInput();
         ui.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadMouse(ui.Pointer);
+        keys.Read();
 
         ui.SetSteeringKeys(
             left: Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
@@ -48,34 +58,92 @@ public sealed class InterfaceInput
             ui.TypeCharacter(codepoint);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (keys.Pressed(KeyboardKey.Backspace, repeat: true))
         {
             ui.PressBackspace();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        if (pad)
+        {
+            ReadGamepadSteering(ui);
+        }
+
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
+            || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
         {
             ui.PressEnter();
         }
 
-        ReadArrow(ui, KeyboardKey.Left, NavigationDirection.Left);
-        ReadArrow(ui, KeyboardKey.Right, NavigationDirection.Right);
-        ReadArrow(ui, KeyboardKey.Up, NavigationDirection.Up);
-        ReadArrow(ui, KeyboardKey.Down, NavigationDirection.Down);
+        if (ui.Focused == null && keys.Pressed(KeyboardKey.Space))
+        {
+            ui.Navigation.Press();
+        }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (keys.Pressed(KeyboardKey.Escape)
+            || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))))
         {
             ui.PressEscape();
         }
+
+        ReadFocusMoves(ui, pad);
+        ui.Navigation.Update();
     }
 
-    private static void ReadArrow(UserInterface ui, KeyboardKey key, NavigationDirection direction)
+    private static void ReadGamepadSteering(UserInterface ui)
     {
-        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        if (stick.Length() < StickDeadZone)
         {
-            ui.PressArrow(direction);
+            stick = Vector2.Zero;
+        }
+
+        var padX = (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft) ? 1f : 0f);
+        var padY = (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown) ? 1f : 0f);
+        ui.AddSteeringStick(stick.X + padX, stick.Y + padY);
+    }
+
+    private void ReadFocusMoves(UserInterface ui, bool pad)
+    {
+        if (ui.Focused != null)
+        {
+            return;
+        }
+
+        if (keys.Pressed(KeyboardKey.Tab, repeat: true))
+        {
+            var back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            ui.Navigation.Move(back ? FocusDirection.Previous : FocusDirection.Next);
+        }
+
+        // While a match is steered the arrows and the pad move the figure, not the focus.
+        if (ui.IsSteering)
+        {
+            return;
+        }
+
+        if (Pressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft)))
+        {
+            ui.Navigation.Move(FocusDirection.Left);
+        }
+
+        if (Pressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight)))
+        {
+            ui.Navigation.Move(FocusDirection.Right);
+        }
+
+        if (Pressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp)))
+        {
+            ui.Navigation.Move(FocusDirection.Up);
+        }
+
+        if (Pressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown)))
+        {
+            ui.Navigation.Move(FocusDirection.Down);
         }
     }
+
+    private bool Pressed(KeyboardKey key) => keys.Pressed(key, repeat: true);
 
     private void ReadMouse(PointerRouter pointer)
     {

@@ -22,6 +22,9 @@ public sealed class InterfacePass : IDisposable
     /// <summary>Where pictures named by resource path are looked for.</summary>
     public static readonly string DefaultSpritesFolder = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
 
+    /// <summary>How far the focus halo reaches round a button, in reference pixels.</summary>
+    private const float FocusHaloWidth = 12f;
+
     private readonly UserInterface ui;
     private readonly InterfaceFont font;
     private readonly ShapePainter shapes = new();
@@ -100,6 +103,11 @@ public sealed class InterfacePass : IDisposable
         }
 
         var mapping = world.From(transform.LocalToWorldMatrix);
+        if (button != null && button == ui.Navigation.Current)
+        {
+            DrawFocusHalo(mapping, element.LaidOutRect, button);
+        }
+
         var graphic = FirstGraphic(obj);
         if (graphic != null)
         {
@@ -148,6 +156,18 @@ public sealed class InterfacePass : IDisposable
                 widgets.Sparkles(mapping, particles, tint);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The keyboard's focus: a white halo with a dark rim round the focused button, drawn under it
+    /// so the button stays as it is, breathing slowly so the eye finds it.
+    /// </summary>
+    private void DrawFocusHalo(in ScreenMapping mapping, UiRect rect, Button button)
+    {
+        var radius = button.Graphic is Image image ? image.CornerRadius : 0f;
+        var breath = 0.5f + (0.5f * MathF.Sin((float)Raylib.GetTime() * MathF.Tau / 1.4f));
+        shapes.RoundedRect(mapping, rect.Inflate(FocusHaloWidth + 5f), radius + FocusHaloWidth + 5f, new Color(0.1f, 0.12f, 0.2f, 0.45f));
+        shapes.RoundedRect(mapping, rect.Inflate(FocusHaloWidth), radius + FocusHaloWidth, new Color(1f, 1f, 1f, 0.75f + (0.25f * breath)));
     }
 
     private bool PushClip(in ScreenMapping mapping, UiRect rect)

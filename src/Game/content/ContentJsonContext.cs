@@ -22,6 +22,7 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(LevelCatalogFile))]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(SkinsFile))]
+[JsonSerializable(typeof(BattlePassFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
 [JsonSerializable(typeof(PuddlesFile))]

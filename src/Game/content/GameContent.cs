@@ -1,5 +1,6 @@
 using Project.Development.BotScripts;
 using Project.Development.CharacterScripts;
+using Project.Development.SkinScripts;
 
 namespace Project.Development.Content;
 
@@ -9,8 +10,9 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles)
     {
+        BattlePassSkins = battlePassSkins;
         Puddles = puddles;
         Match = match;
         Nicknames = nicknames;
@@ -26,6 +28,9 @@ public sealed class GameContent
     public LevelCatalog Levels { get; }
 
     public SkinCatalog Skins { get; }
+
+    /// <summary>The battle pass's reward skins in the order offered ("battle-pass.json"), each a skin of <see cref="Skins"/>; may be empty.</summary>
+    public IReadOnlyList<Skin> BattlePassSkins { get; }
 
     public TuningValues Tuning { get; }
 
@@ -46,10 +51,13 @@ public sealed class GameContent
         builders ??= new ContentBuilders();
         var materials = MaterialsLoader.Load(assetsFolder);
         var match = MatchTuningLoader.Load(assetsFolder);
+        var levels = LevelsLoader.Load(assetsFolder, materials, builders);
+        var skins = SkinsLoader.Load(assetsFolder, builders);
         return new GameContent(
             materials,
-            LevelsLoader.Load(assetsFolder, materials, builders),
-            SkinsLoader.Load(assetsFolder, builders),
+            levels,
+            skins,
+            BattlePassLoader.Load(assetsFolder, skins),
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,

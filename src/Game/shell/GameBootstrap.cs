@@ -62,6 +62,9 @@ public static class GameBootstrap
         holders.Root.AddComponent<CharacterRepository>();
         holders.Root.AddComponent<EffectsRepository>();
         holders.Root.AddComponent<PlayerProfile>();
+
+        // After the profile, whose skin service it listens to, and before the menu, whose result screen reads its reward.
+        holders.Root.AddComponent<BattlePass>().Skins = content.BattlePassSkins;
         holders.Root.AddComponent<Backgrounds>().LevelsBackgrounds = BackgroundSceneries.Build();
         holders.Root.AddComponent<SpriteRepository>().CountrySprites = new List<CountrySprite>(SpriteRepository.ShippedFlags);
         var holdersObject = scene.Instantiate(holders);

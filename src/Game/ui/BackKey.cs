@@ -3,9 +3,9 @@ using Peekaboo.Host.Core;
 namespace Project.Development.UI;
 
 /// <summary>
-/// The back key (Escape on the desktop): closes the open shop or window of the menu, and
-/// otherwise pauses a match in progress, or resumes it. Pausing stops game time, so the clock,
-/// the figures and the routines all hold.
+/// The back key (Escape on the desktop): closes the open shop or window of the menu or declines
+/// the battle pass's skin offer, and otherwise pauses a match in progress, or resumes it. Pausing
+/// stops game time, so the clock, the figures and the routines all hold.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -24,7 +24,7 @@ public sealed class BackKey : Component
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>What the back key does, in order: resume, close the shop, close a window, pause a running match.</summary>
+    /// <summary>What the back key does, in order: resume, close the shop, close a window, decline the battle pass offer, pause a running match.</summary>
     public void OnBack()
     {
         if (IsPaused)
@@ -54,6 +54,10 @@ public sealed class BackKey : Component
         else if (IsShown(menu.BuyNoAdsPanel))
         {
             menu.CloseNoAdsOffer();
+        }
+        else if (menu.BattlePassUi is { } battlePass && IsShown(battlePass.SkinRewardPanel))
+        {
+            battlePass.MissOutSkinReward();
         }
         else if (IsMatchRunning(menu))
         {

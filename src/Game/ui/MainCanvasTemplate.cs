@@ -138,10 +138,7 @@ public static class MainCanvasTemplate
         wheel.SetActive(false);
         menu.WheelOfFortunePanel = wheel;
 
-        // The battle pass strip fills this place on the result screen.
-        var battlePass = UiKit.Box(template, panel, "BattlePass", UiKit.Center, new Vector2(0f, 120f), new Vector2(900f, 140f)).SceneObject;
-        battlePass.SetActive(false);
-        menu.BattlePassUi = battlePass;
+        menu.BattlePassUi = BattlePassTemplate.Add(template, panel, menu);
 
         var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 640f));
         UiKit.Label(template, buyNoAds, "Title", "No ads", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
@@ -167,6 +164,8 @@ public static class MainCanvasTemplate
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
+        menu.BattlePassUi.AdLoadingPanel = adPanel;
+        menu.BattlePassUi.Buttons = ResultButtons(menu);
         shop.AdLoadingPanel = adPanel;
     }
 
@@ -190,6 +189,18 @@ public static class MainCanvasTemplate
 
         card.SceneObject.SetActive(false);
         return card.SceneObject;
+    }
+
+    /// <summary>Every button of the result cards and their button rows, which wait while the battle pass offer is open.</summary>
+    private static List<Button> ResultButtons(MainMenuUI menu)
+    {
+        var buttons = new List<Button>();
+        foreach (var card in new[] { menu.SeekVictoryPanel, menu.SeekLosePanel, menu.HideVictoryPanel, menu.HideLosePanel, menu.SeekExtraTimePanel, menu.SeekNoExtraTimePanel })
+        {
+            card?.GetComponentsInChildren(buttons, includeInactive: true);
+        }
+
+        return buttons;
     }
 
     /// <summary>A centred card over a full-screen dimming backdrop that also takes the touches meant for the menu below; returns the card.</summary>
@@ -217,6 +228,16 @@ public static class MainCanvasTemplate
     private static Button Bound(Button button, MenuAction action)
     {
         button.SceneObject.AddComponent<MenuButton>().Action = action;
+        button.FocusPriority = FocusPriority(action);
         return button;
     }
+
+    /// <summary>Each screen's main action holds the keyboard's focus when it opens: going on beats trying again, which beats closing.</summary>
+    private static int FocusPriority(MenuAction action) => action switch
+    {
+        MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
+        MenuAction.PlayAgain => 2,
+        MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
+        _ => 0,
+    };
 }

@@ -349,7 +349,7 @@ public sealed partial class MainMenuUI
         Show(hideLosePanel, !playerSeeks && playerCaught);
         Show(matchResultsShadePanel, true);
         Show(panel, true);
-        Show(battlePassUi, win);
+        ShowBattlePass(win);
     }
 
     private void OnMatchFinished(GameMode mode, Result result)
@@ -382,7 +382,7 @@ public sealed partial class MainMenuUI
         Show(panel, true);
         if (mode is ModeScripts.HideAndSeekGameMode)
         {
-            Show(battlePassUi, result == Result.Win);
+            ShowBattlePass(result == Result.Win);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? bonusLevelCoinsText;
     [Authored] private SceneObject? matchResultsShadePanel;
     [Authored] private List<UiParticles> sparkles = new();
-    [Authored] private SceneObject? battlePassUi;
+    [Authored] private BattlePassUI? battlePassUi;
 
     private readonly List<Character> characters = new();
     private HideAndSeekGameMode? hideAndSeekGameMode;
@@ -159,8 +159,8 @@ public sealed partial class MainMenuUI : Component
 
     public List<UiParticles> Sparkles { get => sparkles; set => sparkles = value; }
 
-    /// <summary>The battle pass strip of the result screen; opened on a win, hidden otherwise.</summary>
-    public SceneObject? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
+    /// <summary>The battle pass block of the result screen; opened on a win, hidden otherwise.</summary>
+    public BattlePassUI? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
 
     /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
     public int MatchCoins { get; private set; }
@@ -557,7 +557,7 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetDoubleCoinsOffer();
-        Show(battlePassUi, false);
+        ShowBattlePass(false);
         firstLevel = levelNum == 1;
         Show(panel, false);
     }

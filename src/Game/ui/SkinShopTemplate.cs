@@ -11,8 +11,7 @@ namespace Project.Development.UI;
 /// bottom of the screen under a light shade, low enough that the player's figure in the middle of
 /// the menu stays in view and changes its skin the moment one is picked. Entries sit three to a
 /// row: a picture on a pale plate, a green price pill with a coin, a purple video pill, or, once
-/// owned, an "Owned" note; the worn entry turns gold with a "WEARING" pill; a blue ring shows the
-/// keyboard's focus.
+/// owned, an "Owned" note; the worn entry turns gold with a "WEARING" pill.
 /// </summary>
 public static class SkinShopTemplate
 {
@@ -31,7 +30,6 @@ public static class SkinShopTemplate
     private static readonly Color Plate = new(0.86f, 0.89f, 0.96f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f);
     private static readonly Color Entry = new(1f, 1f, 1f);
-    private static readonly Color Focus = new(0.15f, 0.45f, 1f);
 
     /// <summary>Builds the shop under <paramref name="root"/>: a holder that stays active, carrying the shop, with its window closed. The caller gives it the ad backdrop, which must be drawn over it.</summary>
     public static SkinShopUI Build(ObjectTemplate template, SceneObject root)
@@ -65,15 +63,6 @@ public static class SkinShopTemplate
         var entry = root.AddComponent<SkinUI>();
         entry.SelectedColor = Gold;
         entry.UnselectedColor = Entry;
-
-        var focus = UiKit.Fill(template, root, "Focus");
-        focus.Stretch(-12f);
-        var ring = focus.SceneObject.AddComponent<Image>();
-        ring.Color = Focus;
-        ring.CornerRadius = 52f;
-        ring.RaycastTarget = false;
-        focus.SceneObject.SetActive(false);
-        entry.FocusFrame = focus.SceneObject;
 
         var background = UiKit.Fill(template, root, "Background").SceneObject.AddComponent<Image>();
         background.Color = Entry;
@@ -135,6 +124,7 @@ public static class SkinShopTemplate
 
         var close = UiKit.Button(template, sheet, "Close", "X", UiKit.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), UiKit.Red);
         close.SceneObject.AddComponent<MenuButton>().Action = MenuAction.CloseShop;
+        close.FocusPriority = 1;
     }
 
     private static ScrollView BuildList(ObjectTemplate template, SceneObject sheet)
@@ -173,6 +163,7 @@ public static class SkinShopTemplate
         UiKit.Label(template, ribbon.SceneObject, "Title", "Not enough coins", UiKit.Center, Vector2.Zero, new Vector2(650f, 100f), 66f);
         UiKit.Label(template, card, "Hint", "Win matches, catch and rescue to earn more.", UiKit.Center, new Vector2(0f, 10f), new Vector2(720f, 130f), 48f, UiKit.Ink);
         shop.NotEnoughCoinsCloseButton = UiKit.Button(template, card, "Ok", "OK", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(320f, 120f), UiKit.Blue);
+        shop.NotEnoughCoinsCloseButton.FocusPriority = 1;
         panel.SetActive(false);
         shop.NotEnoughCoinsPanel = panel;
     }

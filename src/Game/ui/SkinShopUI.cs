@@ -10,11 +10,12 @@ namespace Project.Development.UI;
 /// <summary>
 /// The skin shop: a scrolling list with one <see cref="SkinUI"/> per skin on sale, in catalogue
 /// order, exactly one owned entry highlighted as worn, a not-enough-coins panel, and a coin gift
-/// for a rewarded video offered once until the next won match or the next start of the game. The
-/// arrow keys move the keyboard's focus between the entries and Enter uses the focused one.
-/// The component sits on an object that stays active; <see cref="ShopWindow"/> is what opens.
+/// for a rewarded video offered once until the next won match or the next start of the game. Once
+/// the keyboard's focus is on an entry the arrows lead it through the grid, scrolling the list to
+/// keep it in view; Enter uses the focused entry. The component sits on an object that
+/// stays active; <see cref="ShopWindow"/> is what opens.
 /// </summary>
-public sealed class SkinShopUI : Component
+public sealed class SkinShopUI : Component, IFocusGroup
 {
     [Authored]
     private ScrollView? skinsScrollRect;
@@ -51,8 +52,7 @@ public sealed class SkinShopUI : Component
     private PlayerProfile? playerProfile;
     private FTUE? ftue;
     private StepRoutine? rebuild;
-    private int focusIndex = -1;
-    private bool showFocus;
+    private Button? focusBeforePanel;
 
     public ScrollView? SkinsScrollRect { get => skinsScrollRect; set => skinsScrollRect = value; }
 
@@ -83,9 +83,6 @@ public sealed class SkinShopUI : Component
     /// <summary>The entries, in list order.</summary>
     public IReadOnlyList<SkinUI> SkinsUI => skinsUI;
 
-    /// <summary>The entry with the keyboard's focus; none before the list is built.</summary>
-    public SkinUI? FocusedSkin => focusIndex >= 0 && focusIndex < skinsUI.Count ? skinsUI[focusIndex] : null;
-
     /// <summary>The coin gift may be taken: stored under <see cref="CoinsForAdsKey"/>, 1 (the default) or 0, saved at each write.</summary>
     public bool IsCoinsForAdsAvailable
     {
@@ -107,10 +104,6 @@ public sealed class SkinShopUI : Component
         notEnoughCoinsPanel?.SetActive(false);
         skinShop?.SetActive(true);
         ScrollToCurrentSkin();
-
-        // The focus ring appears once the arrows are used, so a pointer's user sees only the worn mark.
-        showFocus = false;
-        FocusOn(GetCurrentSkin());
     }
 
     public void Close()
@@ -127,7 +120,7 @@ public sealed class SkinShopUI : Component
             return false;
         }
 
-        notEnoughCoinsPanel!.SetActive(false);
+        HideNotEnoughCoinsPanel();
         return true;
     }
 
@@ -193,8 +186,6 @@ public sealed class SkinShopUI : Component
         EventManager.OnNotEnoughCoins?.AddListener(OnNotEnoughCoins);
         coinsForAdsButton?.OnClick.AddListener(GetCoinsForAds);
         notEnoughCoinsCloseButton?.OnClick.AddListener(HideNotEnoughCoinsPanel);
-        Host.UserInterface.OnNavigate.AddListener(OnNavigate);
-        Host.UserInterface.OnSubmit.AddListener(OnSubmit);
     }
 
     // The gift is offered again after every start of the game.
@@ -206,8 +197,6 @@ public sealed class SkinShopUI : Component
         EventManager.OnNotEnoughCoins?.RemoveListener(OnNotEnoughCoins);
         coinsForAdsButton?.OnClick.RemoveListener(GetCoinsForAds);
         notEnoughCoinsCloseButton?.OnClick.RemoveListener(HideNotEnoughCoinsPanel);
-        Host.UserInterface.OnNavigate.RemoveListener(OnNavigate);
-        Host.UserInterface.OnSubmit.RemoveListener(OnSubmit);
     }
 
     private IEnumerator<Wait> UpdateSkinsScrollRectProcess()
@@ -242,7 +231,6 @@ public sealed class SkinShopUI : Component
         ScrollToCurrentSkin();
         skinShop?.SetActive(wasOpen);
         SelectCurrentSkin();
-        FocusOn(GetCurrentSkin());
     }
 
     private void ClearList()
@@ -257,7 +245,6 @@ public sealed class SkinShopUI : Component
         }
 
         skinsUI.Clear();
-        focusIndex = -1;
     }
 
     private void OnSkinSelected(SkinUI selected)
@@ -269,16 +256,25 @@ public sealed class SkinShopUI : Component
                 entry.Deselect();
             }
         }
-
-        if (skinsUI.Contains(selected))
-        {
-            FocusOn(selected);
-        }
     }
 
-    private void OnNotEnoughCoins() => notEnoughCoinsPanel?.SetActive(true);
+    private void OnNotEnoughCoins()
+    {
+        // The panel's button takes the keyboard's focus; it goes back to the entry when the panel closes.
+        focusBeforePanel = Host.UserInterface.Navigation.Current;
+        notEnoughCoinsPanel?.SetActive(true);
+    }
 
-    private void HideNotEnoughCoinsPanel() => notEnoughCoinsPanel?.SetActive(false);
+    private void HideNotEnoughCoinsPanel()
+    {
+        notEnoughCoinsPanel?.SetActive(false);
+        if (focusBeforePanel.IsAlive())
+        {
+            Host.UserInterface.Navigation.Set(focusBeforePanel);
+        }
+
+        focusBeforePanel = null;
+    }
 
     private void GetCoinsForAdsRewardAction()
     {
@@ -292,70 +288,39 @@ public sealed class SkinShopUI : Component
         adLoadingPanel?.HidePanel();
     }
 
-    /// <summary>Keys reach the shop only while it is open and no video or panel stands in front of it.</summary>
-    private bool TakesKeys => IsOpen && !IsNotEnoughCoinsShown && !(adLoadingPanel.IsAlive() && adLoadingPanel.SceneObject.ActiveInHierarchy);
-
-    private void OnNavigate(NavigationDirection direction)
+    /// <summary>
+    /// The arrows in the grid: left and right one entry along the list, up and down one row; a
+    /// step down past the end of a shorter last row lands on its last entry. Up from the first
+    /// row leaves the list for the buttons above it.
+    /// </summary>
+    public Button? MoveFocus(Button from, FocusDirection direction)
     {
-        if (!TakesKeys || skinsUI.Count == 0)
+        var index = skinsUI.FindIndex(entry => entry.IsAlive() && entry.Button == from);
+        if (index < 0)
         {
-            return;
+            return null;
         }
 
-        var step = direction switch
+        var row = Math.Max(1, columns);
+        var to = direction switch
         {
-            NavigationDirection.Left => -1,
-            NavigationDirection.Right => 1,
-            NavigationDirection.Up => -Math.Max(1, columns),
-            _ => Math.Max(1, columns),
+            FocusDirection.Left => index - 1,
+            FocusDirection.Right => index + 1,
+            FocusDirection.Up => index - row,
+            FocusDirection.Down => index + row < skinsUI.Count || index / row == (skinsUI.Count - 1) / row ? index + row : skinsUI.Count - 1,
+            _ => -1,
         };
-        showFocus = true;
-        var from = focusIndex < 0 ? 0 : focusIndex;
-        var to = from + step;
         if (to < 0 || to >= skinsUI.Count)
         {
-            // A step down from the last full row lands on the last entry rather than nowhere.
-            to = direction == NavigationDirection.Down && from / Math.Max(1, columns) < (skinsUI.Count - 1) / Math.Max(1, columns)
-                ? skinsUI.Count - 1
-                : from;
+            return direction == FocusDirection.Up ? null : from;
         }
 
-        FocusOn(skinsUI[to]);
-        if (skinsScrollRect.IsAlive() && skinsUI[to].GetComponent<RectBox>() is { } box)
+        var entry = skinsUI[to];
+        if (skinsScrollRect.IsAlive() && entry.GetComponent<RectBox>() is { } box)
         {
             skinsScrollRect.ScrollToCenter(box);
         }
-    }
 
-    private void OnSubmit()
-    {
-        if (IsOpen && IsNotEnoughCoinsShown)
-        {
-            HideNotEnoughCoinsPanel();
-            return;
-        }
-
-        if (TakesKeys)
-        {
-            FocusedSkin?.Press();
-        }
-    }
-
-    private void FocusOn(SkinUI? entry)
-    {
-        var index = entry == null ? -1 : skinsUI.IndexOf(entry);
-        if (index < 0 && skinsUI.Count > 0)
-        {
-            index = 0;
-        }
-
-        focusIndex = index;
-        for (var i = 0; i < skinsUI.Count; i++)
-        {
-            if (skinsUI[i].IsAlive())
-            {
-                skinsUI[i].SetFocused(showFocus && i == focusIndex);
-            }
-        }
+        return entry.Button;
     }
 }

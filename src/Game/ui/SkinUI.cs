@@ -43,9 +43,6 @@ public sealed class SkinUI : Component
     private SceneObject? selectedMark;
 
     [Authored]
-    private SceneObject? focusFrame;
-
-    [Authored]
     private Color selectedColor = new(1f, 0.84f, 0.31f);
 
     [Authored]
@@ -73,13 +70,6 @@ public sealed class SkinUI : Component
     {
         get => selectedMark;
         set => selectedMark = value;
-    }
-
-    /// <summary>Shown while the entry has the keyboard's focus (authored).</summary>
-    public SceneObject? FocusFrame
-    {
-        get => focusFrame;
-        set => focusFrame = value;
     }
 
     /// <summary>Shows the skin's picture (authored).</summary>
@@ -261,8 +251,6 @@ public sealed class SkinUI : Component
             selectedMark?.SetActive(false);
         }
     }
-
-    public void SetFocused(bool focused) => focusFrame?.SetActive(focused);
 
     public void SetBackgroundImageColor(Color color)
     {

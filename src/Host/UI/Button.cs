@@ -28,6 +28,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     [Authored]
     public float PressedScale = 0.94f;
 
+    /// <summary>
+    /// How strongly the button claims the keyboard's focus when its screen opens: 0 never; among
+    /// the buttons on screen the highest takes it (a screen's main action: Seek, Next level, Claim).
+    /// </summary>
+    [Authored]
+    public int FocusPriority;
+
     [Authored]
     private bool interactable = true;
 
@@ -70,6 +77,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (interactable && IsActiveAndEnabled)
         {
+            Host.UserInterface.OnButtonClicked.Invoke(this);
             OnClick.Invoke();
         }
     }

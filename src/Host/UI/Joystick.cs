@@ -134,8 +134,11 @@ public sealed class Joystick : Graphic, IStickSource, IPointerDownHandler, IPoin
 
     public void OnPointerUp(PointerEvent pointer) => LetGo(pointer);
 
+    protected override void OnEnable() => Host.UserInterface.StickEnabled(true);
+
     protected override void OnDisable()
     {
+        Host.UserInterface.StickEnabled(false);
         holder = null;
         pointerInput = Vector2.Zero;
     }

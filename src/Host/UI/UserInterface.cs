@@ -14,11 +14,23 @@ public sealed class UserInterface
     private readonly List<OffScreenTarget> offScreenTargets = new();
     private int enableCount;
 
-    public UserInterface() => Pointer = new PointerRouter(this);
+    private int steeringSticks;
+
+    public UserInterface()
+    {
+        Pointer = new PointerRouter(this);
+        Navigation = new FocusNavigation(this);
+    }
 
     public Screen Screen { get; } = new();
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The focused button of the keyboard and gamepad.</summary>
+    public FocusNavigation Navigation { get; }
+
+    /// <summary>A stick is on screen and steering (a match is being played): the arrows steer rather than move the focus.</summary>
+    public bool IsSteering => steeringSticks > 0;
 
     /// <summary>"Horizontal" and "Vertical" from the steering keys (see <see cref="SetSteeringKeys"/>).</summary>
     public InputAxes Axes { get; } = new();
@@ -38,11 +50,8 @@ public sealed class UserInterface
     /// <summary>Raised when "back or pause" is pressed and no text edit takes it.</summary>
     public UiEvent OnBack { get; } = new();
 
-    /// <summary>Raised for each press (and key repeat) of an arrow key while no text input is being edited.</summary>
-    public UiEvent<NavigationDirection> OnNavigate { get; } = new();
-
-    /// <summary>Raised when Enter is pressed and no text edit takes it: the item a screen has in focus is used.</summary>
-    public UiEvent OnSubmit { get; } = new();
+    /// <summary>Any button pressed, by pointer or key, just before its own listeners run (sounds listen here).</summary>
+    public UiEvent<Button> OnButtonClicked { get; } = new();
 
     /// <summary>Starts an input step: the flags of the last one are cleared.</summary>
     public void BeginInput() => BackPressed = false;
@@ -58,12 +67,24 @@ public sealed class UserInterface
         Axes.SetAxis(InputAxes.Vertical, editing ? 0f : (up ? 1f : 0f) - (down ? 1f : 0f));
     }
 
+    /// <summary>Adds a gamepad's stick to the steering axes set by the keys this step (each axis kept within −1 to 1).</summary>
+    public void AddSteeringStick(float horizontal, float vertical)
+    {
+        if (Focused != null)
+        {
+            return;
+        }
+
+        Axes.SetAxis(InputAxes.Horizontal, Math.Clamp(Axes.GetAxis(InputAxes.Horizontal) + horizontal, -1f, 1f));
+        Axes.SetAxis(InputAxes.Vertical, Math.Clamp(Axes.GetAxis(InputAxes.Vertical) + vertical, -1f, 1f));
+    }
+
     /// <summary>A typed character (a Unicode code point) for the focused text input.</summary>
     public void TypeCharacter(int codepoint) => Focused?.Type(codepoint);
 
     public void PressBackspace() => Focused?.DeleteLast();
 
-    /// <summary>Enter ends the edit of the focused text input; otherwise it submits.</summary>
+    /// <summary>Enter ends the edit of the focused text input; otherwise it presses the focused button.</summary>
     public void PressEnter()
     {
         if (Focused != null)
@@ -72,16 +93,7 @@ public sealed class UserInterface
             return;
         }
 
-        OnSubmit.Invoke();
-    }
-
-    /// <summary>An arrow key: a navigation step, unless it moves the caret's owner, a text input being edited.</summary>
-    public void PressArrow(NavigationDirection direction)
-    {
-        if (Focused == null)
-        {
-            OnNavigate.Invoke(direction);
-        }
+        Navigation.Press();
     }
 
     /// <summary>Escape cancels the edit of the focused text input; otherwise it is "back or pause".</summary>
@@ -141,6 +153,8 @@ public sealed class UserInterface
     }
 
     internal void SetFocus(TextInput? input) => Focused = input;
+
+    internal void StickEnabled(bool enabled) => steeringSticks = Math.Max(0, steeringSticks + (enabled ? 1 : -1));
 
     internal void AddTarget(OffScreenTarget target)
     {

@@ -44,4 +44,25 @@ public sealed class BackKeyTests : HolderReset
         Assert.False(MenuFixture.Active(back.PausePanel));
         Assert.True(f.Mode.CurrentTime < clock);
     }
+
+    [Fact]
+    public void Back_declines_the_battle_pass_skin_offer()
+    {
+        var f = new MenuFixture(bots: 2, settings: BattlePassUITests.Progress(1));
+        f.World.Scene.Instantiate(PauseCanvasTemplate.Build());
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        foreach (var hider in f.BotHiders)
+        {
+            f.Seeker.Catch(hider);
+        }
+
+        f.World.StepSeconds(BattlePassUI.RewardPanelDelay + 0.2f);
+        Assert.True(MenuFixture.Active(f.Menu.BattlePassUi!.SkinRewardPanel));
+
+        f.World.Host.UserInterface.PressEscape();
+
+        Assert.False(MenuFixture.Active(f.Menu.BattlePassUi.SkinRewardPanel));
+        Assert.True(f.Shown(MenuAction.NextLevel).Interactable);
+    }
 }

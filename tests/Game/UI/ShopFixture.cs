@@ -86,10 +86,12 @@ public sealed class ShopFixture
     /// <summary>Steps until the list holds an entry per skin on sale and the worn one is marked (one entry a frame, and one frame more).</summary>
     public void BuildList() => World.Step(SkinCount + 2);
 
+    /// <summary>Opens the shop and lays the screen out, as the window's drawing of the next frame would.</summary>
     public void Open()
     {
         Menu.OpenShop();
         World.Step();
+        Ui.LayoutAll();
     }
 
     /// <summary>Presses <paramref name="graphic"/>'s widget at its centre through the pointer router; it must be the widget hit there.</summary>
@@ -113,4 +115,12 @@ public sealed class ShopFixture
     }
 
     public static bool Shown(SceneObject? part) => part != null && part.ActiveInHierarchy;
+
+    /// <summary>The visible button bound to <paramref name="action"/> (exactly one must be on screen).</summary>
+    public Button Shown(MenuAction action)
+    {
+        var bindings = new List<MenuButton>();
+        Menu.SceneObject.GetComponentsInChildren(bindings);
+        return Assert.Single(bindings, b => b.Action == action && b.SceneObject.ActiveInHierarchy).GetComponent<Button>()!;
+    }
 }

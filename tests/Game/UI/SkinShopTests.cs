@@ -88,6 +88,7 @@ public sealed class SkinShopTests : HolderReset
         f.PressEntry("S9");
         Assert.True(ShopFixture.Shown(f.Shop.NotEnoughCoinsPanel));
         Assert.Equal((99, "S0"), (f.Profile.Coins, f.Profile.SkinService!.CurrentSkin!.Name));
+        f.Ui.Navigation.Update();
         f.Ui.PressEnter();
         Assert.False(ShopFixture.Shown(f.Shop.NotEnoughCoinsPanel));
 
@@ -262,49 +263,71 @@ public sealed class SkinShopTests : HolderReset
     }
 
     [Fact]
-    public void Arrows_move_the_focus_over_the_rows_and_enter_uses_the_focused_entry()
+    public void The_arrows_lead_the_focus_over_the_rows_keeping_it_in_view_and_enter_uses_it()
     {
         var f = new ShopFixture();
         f.Profile.Coins = 100;
-        var path = new List<string>();
-        void Step(NavigationDirection direction)
-        {
-            f.Ui.PressArrow(direction);
-            path.Add(f.Shop.FocusedSkin!.Skin!.Name);
-        }
-
-        f.Ui.PressArrow(NavigationDirection.Right);
+        var navigation = f.Ui.Navigation;
         f.Open();
-        Assert.DoesNotContain(f.Shop.SkinsUI, e => e.FocusFrame!.ActiveSelf);
+        navigation.Update();
+        Assert.Same(f.Shown(MenuAction.CloseShop), navigation.Current);
 
-        NavigationDirection[] presses =
+        FocusDirection[] presses =
         [
-            NavigationDirection.Left, NavigationDirection.Up, NavigationDirection.Right, NavigationDirection.Down,
-            NavigationDirection.Down, NavigationDirection.Down, NavigationDirection.Right, NavigationDirection.Down,
-            NavigationDirection.Down, NavigationDirection.Right,
+            FocusDirection.Down, FocusDirection.Down, FocusDirection.Down, FocusDirection.Down, FocusDirection.Down,
+            FocusDirection.Down, FocusDirection.Left, FocusDirection.Up, FocusDirection.Right, FocusDirection.Up,
+            FocusDirection.Up, FocusDirection.Up,
         ];
+        var path = new List<string>();
         foreach (var direction in presses)
         {
-            Step(direction);
+            navigation.Move(direction);
+            navigation.Update();
+            path.Add(Focused(f));
         }
 
         // Entries S0-S4, S6-S14 three to a row: S13 and S14 make the last row, so a step down from S12 lands on S14.
-        Assert.Equal(["S0", "S0", "S1", "S4", "S8", "S11", "S12", "S14", "S14", "S14"], path);
-        Assert.Single(f.Shop.SkinsUI, e => e.FocusFrame!.ActiveSelf);
+        Assert.Equal(["S2", "S6", "S9", "S12", "S14", "S14", "S13", "S10", "S11", "S8", "S4", "S1"], path);
         var view = f.List.ViewportBox;
-        var focused = f.Entry("S14").GetComponent<RectBox>()!.TransformBoundsTo(view.Transform);
-        Assert.True(view.Rect.Contains(new(focused.Center.X, focused.Center.Y)), "the focused entry is scrolled into view");
+        var focused = f.Entry("S1").GetComponent<RectBox>()!.TransformBoundsTo(view.Transform);
+        Assert.True(view.Rect.Contains(new(focused.Center.X, focused.Center.Y)), "the focused entry is in view");
 
-        f.Ui.PressArrow(NavigationDirection.Up);
+        navigation.Move(FocusDirection.Down);
+        navigation.Move(FocusDirection.Down);
+        navigation.Move(FocusDirection.Right);
         f.Ui.PressEnter();
         Assert.Equal(0, f.Profile.Coins);
-        Assert.Equal(["S11"], f.Selected());
+        Assert.Equal(["S9"], f.Selected());
 
-        f.Menu.CloseShop();
-        f.Ui.PressArrow(NavigationDirection.Left);
-        f.Ui.PressEnter();
-        Assert.Equal(["S11"], f.Selected());
+        navigation.Move(FocusDirection.Up);
+        navigation.Move(FocusDirection.Up);
+        navigation.Move(FocusDirection.Up);
+        Assert.NotNull(navigation.Current);
+        Assert.Null(navigation.Current!.GetComponent<SkinUI>());
     }
+
+    [Fact]
+    public void A_short_purse_hands_the_focus_to_the_panels_button_and_back_to_the_entry()
+    {
+        var f = new ShopFixture();
+        f.Profile.Coins = 50;
+        var navigation = f.Ui.Navigation;
+        f.Open();
+        navigation.Set(f.Entry("S2").Button);
+
+        f.Ui.PressEnter();
+        navigation.Update();
+        Assert.True(ShopFixture.Shown(f.Shop.NotEnoughCoinsPanel));
+        Assert.Same(f.Shop.NotEnoughCoinsCloseButton, navigation.Current);
+        f.Ui.PressEnter();
+        navigation.Update();
+
+        Assert.False(ShopFixture.Shown(f.Shop.NotEnoughCoinsPanel));
+        Assert.Equal("S2", Focused(f));
+        Assert.Equal(50, f.Profile.Coins);
+    }
+
+    private static string Focused(ShopFixture f) => f.Ui.Navigation.Current?.GetComponent<SkinUI>()?.Skin?.Name ?? "none";
 
     [Fact]
     public void Selecting_a_skin_dresses_the_players_figure_in_the_menu_and_a_rebuild_leaves_it_as_it_is()

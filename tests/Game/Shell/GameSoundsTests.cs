@@ -1,0 +1,119 @@
+using Peekaboo.Host.Settings;
+using Peekaboo.Tests.Game.UI;
+using Peekaboo.Tests.Support;
+using Project.Development.ModeScripts;
+using Project.Development.Platform;
+using Project.Development.Shell;
+using Project.Development.UI;
+
+namespace Peekaboo.Tests.Game.Shell;
+
+/// <summary>The sounds and music a match asks for, in order, and the stored volumes.</summary>
+public sealed class GameSoundsTests : HolderReset
+{
+    [Fact]
+    public void A_seek_match_won_sounds_the_press_the_countdown_the_start_each_catch_and_the_win_over_lowered_music()
+    {
+        var f = new MenuFixture(bots: 2, neededForWin: 2);
+        var sounds = Sounds(f);
+
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        f.Seeker.Catch(f.BotHiders[0]);
+        f.World.StepSeconds(0.5f);
+        f.Seeker.Catch(f.BotHiders[1]);
+        f.World.StepSeconds(0.5f);
+
+        Assert.Equal(
+            [
+                "volumes 0.8 0.5", "music Menu",
+                "play Button", "duck False", "music Match",
+                "play CountdownTick", "play SeekStart",
+                "play Catch", "play CageClose",
+                "play Catch", "play Win", "duck True", "play CageClose",
+            ],
+            sounds.Asked);
+    }
+
+    [Fact]
+    public void A_hide_match_lost_sounds_the_catch_as_a_loss_once()
+    {
+        var f = new MenuFixture(bots: 2);
+        var sounds = Sounds(f);
+
+        f.Press(f.Shown(MenuAction.StartHideMode));
+        f.PassHidePhase();
+        f.Seeker.Catch(f.Player.GetComponent<Hider>()!);
+        f.World.StepSeconds(1f);
+
+        Assert.Equal(
+            ["play Button", "duck False", "music Match", "play CountdownTick", "play SeekStart", "play Catch", "play Lose", "duck True", "play CageClose"],
+            sounds.Asked.Skip(2));
+    }
+
+    [Fact]
+    public void A_game_without_an_output_asks_for_nothing_and_runs()
+    {
+        var f = new MenuFixture(bots: 1);
+        f.World.Create("sounds").AddComponent<GameSounds>();
+
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        f.Seeker.Catch(f.BotHiders[0]);
+        f.World.StepSeconds(0.5f);
+
+        Assert.True(f.Mode.IsStarted);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.NaN, AudioVolumes.DefaultSound)]
+    public void Volumes_are_stored_and_kept_between_silent_and_full(float wanted, float kept)
+    {
+        var settings = StoredSettings.InMemory();
+        var volumes = new AudioVolumes(settings);
+
+        volumes.Sound = wanted;
+        settings.SetFloat(AudioVolumes.MusicVolumeKey, wanted);
+
+        Assert.Equal(kept, volumes.Sound);
+        Assert.Equal(kept, settings.GetFloat(AudioVolumes.SoundVolumeKey, -5f));
+        Assert.Equal(float.IsNaN(wanted) ? AudioVolumes.DefaultMusic : kept, volumes.Music);
+    }
+
+    [Fact]
+    public void A_changed_volume_reaches_the_output_at_once_and_is_stored()
+    {
+        var f = new MenuFixture(bots: 1);
+        var sounds = Sounds(f);
+        var component = f.World.Scene.FindObjectOfType<GameSounds>()!;
+
+        component.SetMusicVolume(0.25f);
+
+        Assert.Equal("volumes 0.8 0.25", sounds.Asked[^1]);
+        Assert.Equal(0.25f, f.World.Host.Settings.GetFloat(AudioVolumes.MusicVolumeKey, 0f));
+    }
+
+    private static RecordingSoundOutput Sounds(MenuFixture f)
+    {
+        var output = new RecordingSoundOutput();
+        f.World.Create("sounds").AddComponent<GameSounds>().Output = output;
+        f.World.Step();
+        return output;
+    }
+
+    private sealed class RecordingSoundOutput : ISoundOutput
+    {
+        public List<string> Asked { get; } = new();
+
+        public void Play(SoundCue cue) => Asked.Add($"play {cue}");
+
+        public void PlayMusic(MusicTrack track) => Asked.Add($"music {track}");
+
+        public void DuckMusic(bool ducked) => Asked.Add($"duck {ducked}");
+
+        public void SetVolumes(float sound, float music) => Asked.Add(FormattableString.Invariant($"volumes {sound} {music}"));
+    }
+}
