@@ -178,6 +178,42 @@ public sealed class SkinShopUI : Component, IFocusGroup
         return null;
     }
 
+    /// <summary>
+    /// The arrows in the grid: left and right one entry along the list, up and down one row; a
+    /// step down past the end of a shorter last row lands on its last entry. Up from the first
+    /// row leaves the list for the buttons above it.
+    /// </summary>
+    public Button? MoveFocus(Button from, FocusDirection direction)
+    {
+        var index = skinsUI.FindIndex(entry => entry.IsAlive() && entry.Button == from);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var row = Math.Max(1, columns);
+        var to = direction switch
+        {
+            FocusDirection.Left => index - 1,
+            FocusDirection.Right => index + 1,
+            FocusDirection.Up => index - row,
+            FocusDirection.Down => index + row < skinsUI.Count || index / row == (skinsUI.Count - 1) / row ? index + row : skinsUI.Count - 1,
+            _ => -1,
+        };
+        if (to < 0 || to >= skinsUI.Count)
+        {
+            return direction == FocusDirection.Up ? null : from;
+        }
+
+        var entry = skinsUI[to];
+        if (skinsScrollRect.IsAlive() && entry.GetComponent<RectBox>() is { } box)
+        {
+            skinsScrollRect.ScrollToCenter(box);
+        }
+
+        return entry.Button;
+    }
+
     protected override void OnCreate()
     {
         playerProfile = Scene.FindObjectOfType<PlayerProfile>(includeInactive: true);
@@ -286,41 +322,5 @@ public sealed class SkinShopUI : Component, IFocusGroup
         IsCoinsForAdsAvailable = false;
         coinsForAdsButton?.SceneObject.SetActive(false);
         adLoadingPanel?.HidePanel();
-    }
-
-    /// <summary>
-    /// The arrows in the grid: left and right one entry along the list, up and down one row; a
-    /// step down past the end of a shorter last row lands on its last entry. Up from the first
-    /// row leaves the list for the buttons above it.
-    /// </summary>
-    public Button? MoveFocus(Button from, FocusDirection direction)
-    {
-        var index = skinsUI.FindIndex(entry => entry.IsAlive() && entry.Button == from);
-        if (index < 0)
-        {
-            return null;
-        }
-
-        var row = Math.Max(1, columns);
-        var to = direction switch
-        {
-            FocusDirection.Left => index - 1,
-            FocusDirection.Right => index + 1,
-            FocusDirection.Up => index - row,
-            FocusDirection.Down => index + row < skinsUI.Count || index / row == (skinsUI.Count - 1) / row ? index + row : skinsUI.Count - 1,
-            _ => -1,
-        };
-        if (to < 0 || to >= skinsUI.Count)
-        {
-            return direction == FocusDirection.Up ? null : from;
-        }
-
-        var entry = skinsUI[to];
-        if (skinsScrollRect.IsAlive() && entry.GetComponent<RectBox>() is { } box)
-        {
-            skinsScrollRect.ScrollToCenter(box);
-        }
-
-        return entry.Button;
     }
 }
