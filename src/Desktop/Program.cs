@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Desktop.Services;
 using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Logging;
 
@@ -28,17 +29,19 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
+        var startupLog = new StartupLogBuffer();
+        Log.AddSink(startupLog);
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
-        using var services = DesktopServices.Open(host, options.DataDirectory);
-        if (!DesktopGame.Start(host))
+        using var services = DesktopServices.Open(host, options.DataDirectory, startupLog, options.Ads);
+        if (!DesktopGame.Start(host, options.Developer))
         {
             return 65;
         }
 
-        return new GameWindow(host).Run(options.ScreenshotPath, options.Frames);
+        return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store)).Run(options.ScreenshotPath, options.Frames);
     }
 }

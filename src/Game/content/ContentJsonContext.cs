@@ -25,5 +25,6 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(BattlePassFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
+[JsonSerializable(typeof(ServicesFile))]
 [JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

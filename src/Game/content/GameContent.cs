@@ -10,10 +10,11 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, ServiceSettings services)
     {
         BattlePassSkins = battlePassSkins;
         Puddles = puddles;
+        Services = services;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -45,6 +46,9 @@ public sealed class GameContent
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
+    /// <summary>The outside services' authored settings ("services.json").</summary>
+    public ServiceSettings Services { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
@@ -62,6 +66,7 @@ public sealed class GameContent
             BotDifficultyLoader.Load(assetsFolder),
             match,
             NicknamesLoader.Load(assetsFolder, match.PlayersCount),
-            PuddlesLoader.Load(assetsFolder, materials));
+            PuddlesLoader.Load(assetsFolder, materials),
+            ServicesLoader.Load(assetsFolder));
     }
 }

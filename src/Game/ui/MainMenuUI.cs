@@ -235,10 +235,13 @@ public sealed partial class MainMenuUI : Component
 
     public void CloseShop() => skinShop?.Close();
 
-    /// <summary>Opens the no-ads offer window; buying happens inside it.</summary>
+    /// <summary>Opens the no-ads offer window; its buy button starts the purchase.</summary>
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
 
     public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
+
+    /// <summary>The offer's buy button: the store asks the player to confirm the purchase.</summary>
+    public void BuyNoAds() => IAPManager.Instance?.BuyNoAds();
 
     public void OpenSettings() => Show(settingsPanel, true);
 
@@ -355,6 +358,7 @@ public sealed partial class MainMenuUI : Component
         MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
         MenuAction.OpenNoAdsOffer => OpenNoAdsOffer,
         MenuAction.CloseNoAdsOffer => CloseNoAdsOffer,
+        MenuAction.BuyNoAds => BuyNoAds,
         MenuAction.OpenSettings => OpenSettings,
         MenuAction.CloseSettings => CloseSettings,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
@@ -511,6 +515,7 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(settingsButton?.SceneObject, false);
         Show(hideLosePanel, true);
+        SetMatchCoins(CurrentMatchCoins());
         Show(matchResultsShadePanel, true);
         caughtCount++;
         Show(panel, true);
@@ -577,6 +582,10 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(seekLosePanel, false);
         Show(hideLosePanel, false);
+
+        // The seeker's result buttons sit on panels of their own; left shown, they would cover the start buttons.
+        Show(seekExtraTimePanel, false);
+        Show(seekNoExtraTimePanel, false);
         Show(settingsButton?.SceneObject, true);
         Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
         Show(coinsPanel, true);
