@@ -25,6 +25,12 @@ public static class SkinShopTemplate
     /// <summary>The part of the sheet below the screen's edge, hiding its lower rounded corners.</summary>
     private const float SheetBelowEdge = 48f;
 
+    /// <summary>
+    /// Room below the last row, in reference units: the menu's banner advert lies over the bottom
+    /// of the screen (a fifteenth of its height at most), and the last skins must scroll clear of it.
+    /// </summary>
+    private const float BannerRoom = 180f;
+
     private static readonly Vector2 CellSize = new(310f, 360f);
     private static readonly Color SheetColor = new(0.95f, 0.96f, 0.99f);
     private static readonly Color Plate = new(0.86f, 0.89f, 0.96f);
@@ -145,7 +151,7 @@ public static class SkinShopTemplate
         var grid = content.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(26f, 28f);
-        grid.Padding = Padding.All(18f);
+        grid.Padding = new Padding(18f, 18f, 18f, BannerRoom);
         grid.Columns = Columns;
         grid.FitContent = true;
 

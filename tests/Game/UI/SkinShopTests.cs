@@ -35,7 +35,7 @@ public sealed class SkinShopTests : HolderReset
     [Theory]
     [InlineData("S0", 1f)]
     [InlineData("S7", float.NaN)]
-    [InlineData("S14", 0f)]
+    [InlineData("S14", float.NaN)]
     public void Opening_scrolls_the_worn_skin_to_the_middle_as_far_as_the_ends_allow(string worn, float position)
     {
         var f = new ShopFixture(worn: worn);
@@ -44,6 +44,8 @@ public sealed class SkinShopTests : HolderReset
         var view = f.List.ViewportBox;
         var entry = f.Entry(worn).GetComponent<RectBox>()!.TransformBoundsTo(view.Transform);
         Assert.True(view.Rect.Contains(new(entry.Center.X, entry.Center.Y)), "the worn skin is in view");
+
+        // The last row has room below it, where the menu's banner lies, so it too comes to the middle.
         if (float.IsNaN(position))
         {
             Assert.Equal(view.Rect.Center.Y, entry.Center.Y, 0.01f);
