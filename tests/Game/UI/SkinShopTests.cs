@@ -32,6 +32,8 @@ public sealed class SkinShopTests : HolderReset
         Assert.Equal(["S0"], f.Selected());
     }
 
+    // The first row cannot come lower than the top; the last has room below it, where the menu's
+    // banner lies, so it comes to the middle like any other.
     [Theory]
     [InlineData("S0", 1f)]
     [InlineData("S7", float.NaN)]
@@ -44,8 +46,6 @@ public sealed class SkinShopTests : HolderReset
         var view = f.List.ViewportBox;
         var entry = f.Entry(worn).GetComponent<RectBox>()!.TransformBoundsTo(view.Transform);
         Assert.True(view.Rect.Contains(new(entry.Center.X, entry.Center.Y)), "the worn skin is in view");
-
-        // The last row has room below it, where the menu's banner lies, so it too comes to the middle.
         if (float.IsNaN(position))
         {
             Assert.Equal(view.Rect.Center.Y, entry.Center.Y, 0.01f);
