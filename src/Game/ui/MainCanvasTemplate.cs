@@ -150,7 +150,7 @@ public static class MainCanvasTemplate
         buyNoAds.Transform.Parent!.SceneObject.SetActive(false);
         menu.BuyNoAdsPanel = buyNoAds.Transform.Parent!.SceneObject;
 
-        var settings = Window(template, root, "SettingsPanel", new Vector2(900f, 1100f));
+        var settings = Window(template, root, "SettingsPanel", SettingsPanelTemplate.CardSize);
         UiKit.Label(template, settings, "Title", "Settings", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
         SettingsPanelTemplate.Fill(template, settings, BackgroundSceneries.Build().Count);
         Bound(UiKit.Button(template, settings, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseSettings);
@@ -165,6 +165,7 @@ public static class MainCanvasTemplate
         UiKit.Label(template, ad, "Loading", "Loading video...", UiKit.Center, Vector2.Zero, new Vector2(800f, 120f), 64f);
         var adPanel = ad.AddComponent<AdLoadingPanel>();
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
+        adPanel.CloseAdButton.FocusPriority = 1;
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
         menu.BattlePassUi.AdLoadingPanel = adPanel;
@@ -239,7 +240,7 @@ public static class MainCanvasTemplate
     private static int FocusPriority(MenuAction action) => action switch
     {
         MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
-        MenuAction.PlayAgain => 2,
+        MenuAction.PlayAgain or MenuAction.BuyNoAds => 2,
         MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
         _ => 0,
     };
