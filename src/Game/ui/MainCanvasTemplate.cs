@@ -157,12 +157,8 @@ public static class MainCanvasTemplate
         settings.Transform.Parent!.SceneObject.SetActive(false);
         menu.SettingsPanel = settings.Transform.Parent.SceneObject;
 
-        var shop = Window(template, root, "SkinShop", new Vector2(960f, 1500f));
-        UiKit.Label(template, shop, "Title", "Shop", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
-        UiKit.Label(template, shop, "Empty", "New skins are on their way!", UiKit.Center, Vector2.Zero, new Vector2(800f, 200f), 56f, UiKit.Ink);
-        Bound(UiKit.Button(template, shop, "Close", "Close", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseShop);
-        shop.Transform.Parent!.SceneObject.SetActive(false);
-        menu.SkinShop = shop.Transform.Parent.SceneObject;
+        var shop = SkinShopTemplate.Build(template, root);
+        menu.Shop = shop;
 
         var ad = UiKit.Fill(template, root, "AdLoadingPanel").SceneObject;
         ad.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
@@ -174,6 +170,7 @@ public static class MainCanvasTemplate
         menu.AdLoadingPanel = adPanel;
         menu.BattlePassUi.AdLoadingPanel = adPanel;
         menu.BattlePassUi.Buttons = ResultButtons(menu);
+        shop.AdLoadingPanel = adPanel;
     }
 
     /// <summary>A result card: title, the match coins and, on wins, the x2 offer with its sparkles.</summary>
