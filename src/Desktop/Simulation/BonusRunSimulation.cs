@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
 using Project.Development;
@@ -44,6 +46,7 @@ internal sealed class BonusRunSimulation
         var end = MatchRecord.EndUnfinished;
         var coins = 0;
         var duration = 0f;
+        var travelled = 0f;
         void Frame()
         {
             var started = Stopwatch.GetTimestamp();
@@ -83,10 +86,13 @@ internal sealed class BonusRunSimulation
                     layout = location.Name;
                     var runner = new CoinRunner(player, stick, LevelNavigation.Bake(host, location), host.Scene);
                     limit = frames + (int)MathF.Ceiling((mode.MatchTime + MatchSimulation.OverrunSeconds) / frameTime);
+                    var last = player.Transform.Position;
                     while (end == MatchRecord.EndUnfinished && frames < limit)
                     {
                         runner.Update(host.Time.DeltaTime);
                         Frame();
+                        travelled += Vector3.Distance(StickPilot.Flat(player.Transform.Position), StickPilot.Flat(last));
+                        last = player.Transform.Position;
                     }
 
                     coins = player.GetComponent<CoinCollector>()?.Coins ?? 0;
@@ -111,10 +117,13 @@ internal sealed class BonusRunSimulation
             Level = levelNumber + 1,
             Layout = layout,
             Mode = "bonus",
+            Player = "coins",
             Result = end == MatchRecord.EndFinished ? Result.Win.ToString() : string.Empty,
             End = end,
             Catches = 0,
             Rescues = 0,
+            FirstCatch = null,
+            PlayerTravelled = travelled,
             Duration = duration,
             Frames = frames,
             Seconds = frames * (double)frameTime,

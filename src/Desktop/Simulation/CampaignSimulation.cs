@@ -1,5 +1,6 @@
 using System.Globalization;
 using FortuneWheel;
+using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Project.Development;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Peekaboo.Desktop.Simulation.Report;
 using Peekaboo.Host.Logging;
 using Project.Development;
 using Project.Development.Content;
@@ -33,6 +34,11 @@ public static class SimulationCommand
             diagnostics.WriteLine($"Peekaboo simulate: {error}");
             diagnostics.WriteLine(SimulationOptions.Usage);
             return ExitUsage;
+        }
+
+        if (options.ReportSources.Count > 0)
+        {
+            return DrawReport(options, diagnostics);
         }
 
         var assets = options.AssetsFolder ?? AssetsLocator.Find();
@@ -69,9 +75,10 @@ public static class SimulationCommand
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
         var profile = new FrameProfile();
-        var simulation = new MatchSimulation(content, options.FrameTime, profile);
+        var simulation = new MatchSimulation(content, options.FrameTime, profile, options.Player);
         var bonusRuns = new BonusRunSimulation(content, options.FrameTime, profile);
         var summary = new SimulationSummary();
+        var report = new WinRateReport();
         for (var i = 0; i < options.Matches; i++)
         {
             var (level, role) = Schedule(options, i);
@@ -80,6 +87,11 @@ public static class SimulationCommand
                 ? bonusRuns.Play(i, level, MatchSeed(options.Seed, i))
                 : simulation.Play(i, level, role, MatchSeed(options.Seed, i));
             summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            if (record.CoinsCollected == null)
+            {
+                report.Add(record);
+            }
+
             output.WriteLine(record.ToJson());
             if (options.Mode == SimulationMode.Bonus)
             {
@@ -93,7 +105,56 @@ public static class SimulationCommand
 
         output.WriteLine(summary.ToJson());
         diagnostics.WriteLine($"frame time: {profile}");
+        if (options.ReportFolder is { } folder && !TryWrite(report, folder, diagnostics))
+        {
+            return ExitFailed;
+        }
+
         return summary.Passed ? 0 : ExitFailed;
+    }
+
+    private static int DrawReport(SimulationOptions options, TextWriter diagnostics)
+    {
+        var report = new WinRateReport();
+        foreach (var source in options.ReportSources)
+        {
+            string? error;
+            try
+            {
+                if (report.AddLines(source, out error))
+                {
+                    continue;
+                }
+            }
+            catch (IOException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+
+            diagnostics.WriteLine($"Peekaboo simulate: {error}");
+            return ExitUsage;
+        }
+
+        return TryWrite(report, options.ReportFolder!, diagnostics) ? 0 : ExitFailed;
+    }
+
+    private static bool TryWrite(WinRateReport report, string folder, TextWriter diagnostics)
+    {
+        try
+        {
+            report.Write(folder);
+            diagnostics.WriteLine($"report: {Path.Combine(folder, WinRateReport.PictureFile)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: the report could not be written to {folder}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
@@ -129,7 +190,7 @@ public static class SimulationCommand
 
     /// <summary>
     /// Match <paramref name="index"/>'s level number and player role: with both roles each level is
-    /// played seeking, then hiding; a fixed level replays that level.
+    /// played seeking, then hiding; a range of levels is played in turn and started over.
     /// </summary>
     public static (int Level, Role Role) Schedule(SimulationOptions options, int index)
     {
@@ -141,7 +202,8 @@ public static class SimulationCommand
             SimulationMode.Hide => Role.Hider,
             _ => index % 2 == 0 ? Role.Seeker : Role.Hider,
         };
-        return (options.Level ?? step + 1, role);
+        var level = options.Level is { } first ? first + (step % (options.LastLevel!.Value - first + 1)) : step + 1;
+        return (level, role);
     }
 
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
