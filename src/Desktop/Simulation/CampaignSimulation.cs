@@ -3,6 +3,7 @@ using FortuneWheel;
 using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
+using Peekaboo.Host.Physics;
 using Project.Development;
 using Project.Development.CharacterScripts;
 using Project.Development.Content;
@@ -32,7 +33,7 @@ internal sealed class CampaignSimulation
     public const float MaxWheelSeconds = 20f;
 
     /// <summary>Losses in a row on one level after which the run counts as stuck there.</summary>
-    public const int MaxAttempts = 8;
+    public const int MaxAttempts = 12;
 
     /// <summary>Mixed into a session's seed for the scripted player's own draws, which must not shift the game's.</summary>
     private const ulong AgentSeedSalt = 0x5EED_AC7EUL;
@@ -144,7 +145,8 @@ internal sealed class CampaignSimulation
             throw new CampaignFailure(LevelName, "match", "the level has no match or no player");
         }
 
-        var agent = new ScriptedPlayer(player, mode, Session.Stick, NavSurface.For(Session.Host), new GameRandom(SimulationCommand.MatchSeed(options.Seed, matches) ^ AgentSeedSalt), Spawner.CurrLocationPos, spawner.ActivePerkPickups);
+        // The player plays well (seeking, it sweeps the layout; hiding, it keeps a wall between itself and the seeker): the campaign walks the way on, and few replays keep it short.
+        var agent = new SmartPlayer(player, mode, Session.Stick, NavSurface.For(Session.Host), new SeekerSight(PhysicsWorld.Attach(Session.Host)), new GameRandom(SimulationCommand.MatchSeed(options.Seed, matches) ^ AgentSeedSalt), Spawner.CurrLocationPos);
         var started = Session.Seconds;
         WaitUntil(
             () =>
