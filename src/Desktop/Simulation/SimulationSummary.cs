@@ -9,6 +9,8 @@ public sealed class SimulationSummary
     private double simulatedSeconds;
     private double wallSeconds;
     private int catches;
+    private int bonusRuns;
+    private int coinsCollected;
     private int playerWins;
     private int firstCatches;
     private double firstCatchSeconds;
@@ -67,7 +69,13 @@ public sealed class SimulationSummary
                 earliestSeekWin = record.Duration;
             }
         }
-        if (record.Result.Length > 0)
+
+        if (record.CoinsCollected is { } coins)
+        {
+            bonusRuns++;
+            coinsCollected += coins;
+        }
+        else if (record.Result.Length > 0)
         {
             if (record.SeekerWon)
             {
@@ -105,6 +113,10 @@ public sealed class SimulationSummary
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("perksPickedUp", PerksPickedUp);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
+            if (bonusRuns > 0)
+            {
+                json.WriteNumber("coinsCollected", coinsCollected);
+            }
             json.WriteEndObject();
         }
 
