@@ -1,6 +1,8 @@
-using Peekaboo.Host.Core;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Simulation;
+using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development;
 
 namespace Peekaboo.Desktop;
 
@@ -33,12 +35,44 @@ public static class Program
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
-        using var services = DesktopServices.Open(host, options.DataDirectory);
-        if (!DesktopGame.Start(host))
+        // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.
+        var measureFolder = options.MeasureFrames != null && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
+        try
         {
-            return 65;
+            using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory);
+            if (options.MeasureFrames != null)
+            {
+                host.Settings.SetInt(LevelRepository.CurrentLevelKey, 1);
+            }
+
+            var quality = StoredQuality(host, options.Quality);
+            if (!DesktopGame.Start(host))
+            {
+                return 65;
+            }
+
+            var measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : null;
+            return new GameWindow(host, quality).Run(options.ScreenshotPath, options.Frames, measurement);
+        }
+        finally
+        {
+            if (measureFolder != null)
+            {
+                Directory.Delete(measureFolder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The quality from the command line, which is stored for later starts, else the stored one.</summary>
+    private static GraphicsQuality StoredQuality(GameHost host, GraphicsQuality? asked)
+    {
+        if (asked is { } quality)
+        {
+            host.Settings.SetString(GraphicsQualities.SettingKey, GraphicsQualities.Name(quality));
+            host.Settings.Save();
+            return quality;
         }
 
-        return new GameWindow(host).Run(options.ScreenshotPath, options.Frames);
+        return GraphicsQualities.TryParse(host.Settings.GetString(GraphicsQualities.SettingKey, "auto"), out var stored) ? stored : GraphicsQuality.Auto;
     }
 }
