@@ -18,6 +18,7 @@ public sealed class FrameMeasurement
     private int measured = -1;
     private long lastStamp;
     private TimeSpan cpuAtStart;
+    private double menuMs;
 
     public FrameMeasurement(int frames, TextWriter output)
     {
@@ -37,6 +38,7 @@ public sealed class FrameMeasurement
             {
                 measured = 0;
                 lastStamp = now;
+                menuMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
@@ -52,14 +54,14 @@ public sealed class FrameMeasurement
         }
     }
 
-    /// <summary>The JSON line: frames, median and 95th percentile frame time, CPU milliseconds per frame.</summary>
+    /// <summary>The JSON line: frames, median and 95th percentile frame time, CPU milliseconds per frame, and the milliseconds from the process's start to the menu's Seek.</summary>
     public string Summary(double cpuMsPerFrame)
     {
         var sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{sorted.Length},\"frameMsP50\":{Percentile(sorted, 0.5):0.00},\"frameMsP95\":{Percentile(sorted, 0.95):0.00},\"cpuMsPerFrame\":{cpuMsPerFrame:0.00}}}");
+            $"{{\"frames\":{sorted.Length},\"frameMsP50\":{Percentile(sorted, 0.5):0.00},\"frameMsP95\":{Percentile(sorted, 0.95):0.00},\"cpuMsPerFrame\":{cpuMsPerFrame:0.00},\"menuMs\":{menuMs:0}}}");
     }
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>
