@@ -57,17 +57,22 @@ public sealed class NavSurface
 
     internal NavGrid? Grid => grid;
 
+    /// <summary>The shared bake this surface was made from; none before a bake or after a clear.</summary>
+    internal BakedSurface? Baked { get; private set; }
+
     /// <summary>Bakes the surface from <paramref name="input"/>, replacing what was there; enabled obstacles cut the new one too.</summary>
     public void Bake(NavBuildInput input, NavBuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         settings ??= NavBuildSettings.Default;
-        var baked = NavGridBuilder.Build(input, settings);
 
         // Landmarks measure the surface before any obstacle cuts it, so that their bound still
-        // holds once the cut is released.
+        // holds once the cut is released. The same geometry is baked once per process; this
+        // surface carves its own copy of the grid's blocked cells.
+        Baked = BakeCache.GetOrBake(input, settings);
+        var baked = Baked.Grid.CopyForCarving();
         var map = new IslandMap(baked);
-        search = new PathSearch(baked, new LandmarkTable(baked, map));
+        search = new PathSearch(baked, Baked.Landmarks);
         grid = baked;
         Settings = settings;
         smoother = new PathSmoother(baked);
@@ -87,6 +92,7 @@ public sealed class NavSurface
     /// <summary>Removes the surface: every query fails until the next bake. Obstacles stay registered.</summary>
     public void Clear()
     {
+        Baked = null;
         grid = null;
         search = null;
         smoother = null;
