@@ -12,7 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == SimulationCommand.Verb)
         {
-            return SimulationCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulatorRuntime.RunOptimised(args) ?? SimulationCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         var options = CommandLine.Parse(args, out var error);

@@ -80,6 +80,7 @@ public static class SimulationCommand
             Report(diagnostics, record, simulation);
         }
 
+        summary.SteadyBytesPerFrame = profile.SteadyBytesPerFrame;
         output.WriteLine(summary.ToJson());
         diagnostics.WriteLine($"frame time: {profile}");
         return summary.Passed ? 0 : ExitFailed;
