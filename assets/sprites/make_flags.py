@@ -3,8 +3,8 @@
 Run from this folder: python3 make_flags.py. Needs only the standard library.
 """
 import math
-import struct
-import zlib
+
+from png import write_png
 
 W, H = 48, 32
 WHITE, BLUE, RED, YELLOW = (255, 255, 255), (0, 57, 166), (213, 43, 30), (255, 222, 0)
@@ -45,16 +45,5 @@ def china(x, y):
     return YELLOW if big or small else RED
 
 
-def write_png(path, pixel):
-    rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) + b"\xff" for x in range(W)) for y in range(H))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", W, H, 8, 6, 0, 0, 0)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
-
-
 for name, painter in (("Russia", russia), ("USA", usa), ("China", china)):
-    write_png(f"Flags/{name}.png", painter)
+    write_png(f"Flags/{name}.png", W, H, painter)

@@ -74,7 +74,7 @@ public class MatchFrameDrawBenchmark
     public void DrawMatchFrame()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
+        renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();
     }
 }

@@ -83,12 +83,12 @@ public class SceneDrawBenchmark
         renderer.Draw(host.Scene);
     }
 
-    /// <summary>A steady in-match frame: the scene, then the match's interface over it.</summary>
+    /// <summary>A steady in-match frame: the scene with its labels under the interface, then the match's interface over it.</summary>
     [Benchmark]
     public void DrawFrameWithInterface()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
+        renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();
     }
 

@@ -7,9 +7,12 @@ namespace Peekaboo.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Peekaboo [--data-dir DIR] [--seed N] [--screenshot PATH --frames N] [--quality auto|low|high] [--measure-frames N]\n" +
+        "usage: Peekaboo [--data-dir DIR] [--seed N] [--ads on|off|flaky] [--dev] [--screenshot PATH --frames N] [--quality auto|low|high] [--measure-frames N]\n" +
         "  --data-dir DIR     keep settings and logs in DIR instead of the user's data folder\n" +
         "  --seed N           seed of the game's random source (replays a session)\n" +
+        "  --ads MODE         the local ad network: on (always fills), off (never fills), flaky (often fails);\n" +
+        "                     without it the data folder's ads.json decides\n" +
+        "  --dev              show the developer's level jump\n" +
         "  --screenshot PATH  run N frames of the normal start, write a PNG to PATH and exit\n" +
         "  --frames N         frames to run before the screenshot (default 120)\n" +
         "  --quality Q        graphics quality, auto (by the renderer), low or high; stored for later starts\n" +
@@ -24,6 +27,11 @@ public sealed class CommandLine
     public int Frames { get; private set; } = 120;
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>"on", "off" or "flaky"; none leaves the ad network to its settings file.</summary>
+    public string? Ads { get; private set; }
+
+    public bool Developer { get; private set; }
 
     /// <summary>The quality asked for on the command line; none keeps the stored one.</summary>
     public GraphicsQuality? Quality { get; private set; }
@@ -45,6 +53,12 @@ public sealed class CommandLine
                 continue;
             }
 
+            if (option == "--dev")
+            {
+                result.Developer = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 error = $"option '{option}' is unknown or lacks its value";
@@ -60,6 +74,12 @@ public sealed class CommandLine
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed):
                     result.Seed = seed;
                     break;
+                case "--ads" when value is "on" or "off" or "flaky":
+                    result.Ads = value;
+                    break;
+                case "--ads":
+                    error = $"option '--ads' takes on, off or flaky, not '{value}'";
+                    return null;
                 case "--screenshot":
                     result.ScreenshotPath = value;
                     break;

@@ -20,7 +20,8 @@ public static class DesktopGame
     public static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Loads the authored content and starts the game; false (with the reason logged) when the content is unusable.</summary>
-    public static bool Start(GameHost host)
+    /// <param name="developer">Whether the developer's level jump is shown (--dev).</param>
+    public static bool Start(GameHost host, bool developer = false)
     {
         GameContent content;
         try
@@ -34,6 +35,7 @@ public static class DesktopGame
         }
 
         Build(host, content);
+        ServiceCanvases.Build(host, content.Services, developer);
         return true;
     }
 
@@ -54,6 +56,7 @@ public static class DesktopGame
 
         var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
+        host.Scene.Instantiate(SaveWarningCanvasTemplate.Build());
         host.Scene.CreateObject("GameSounds").AddComponent<GameSounds>();
         return (start, menu);
     }

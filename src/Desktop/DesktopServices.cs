@@ -1,3 +1,4 @@
+using Peekaboo.Desktop.Services;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.RemoteConfiguration;
@@ -23,22 +24,32 @@ public sealed class DesktopServices : IDisposable
     private readonly RemoteConfig remoteConfig;
     private readonly FileLogSink? logFile;
 
-    private DesktopServices(StoredSettings settings, RemoteConfig remoteConfig, FileLogSink? logFile)
+    private DesktopServices(StoredSettings settings, RemoteConfig remoteConfig, FileLogSink? logFile, DesktopPlatform platform)
     {
         this.settings = settings;
         this.remoteConfig = remoteConfig;
         this.logFile = logFile;
+        Platform = platform;
     }
 
-    /// <summary>Opens the data folder's services and hands them to <paramref name="host"/>; remote values are fetched in the background.</summary>
-    public static DesktopServices Open(GameHost host, string? dataDirectoryOverride)
+    /// <summary>The ad network, analytics, store, browser and reachability of the window.</summary>
+    public DesktopPlatform Platform { get; }
+
+    /// <summary>
+    /// Opens the data folder's services and hands them to <paramref name="host"/>; remote values
+    /// are fetched in the background. The lines <paramref name="startupLog"/> gathered, those of
+    /// opening the settings included, go to the log file first. <paramref name="adsMode"/> is the
+    /// --ads option ("on", "off", "flaky"), none to follow the data folder's ads.json.
+    /// </summary>
+    public static DesktopServices Open(GameHost host, string? dataDirectoryOverride, StartupLogBuffer startupLog, string? adsMode = null)
     {
         var folder = DataDirectory.Resolve(dataDirectoryOverride);
         var settings = new StoredSettings(folder);
 
         // A second running copy reads the same folder but must not take over the first one's log.
-        var logFile = settings.IsReadOnly ? null : TryOpenLog(Path.Combine(folder, LogFileName));
-        Log.Info("Game", $"data folder {settings.Folder}{(settings.IsReadOnly ? " (read-only: another copy of the game is running)" : string.Empty)}");
+        var logFile = settings.HeldByAnotherCopy ? null : TryOpenLog(Path.Combine(folder, LogFileName));
+        startupLog.HandOver(logFile);
+        Log.Info("Game", $"data folder {settings.Folder}{(settings.SaveProblem is { } problem ? $" (progress is not saved: {problem})" : string.Empty)}");
 
         var remoteConfig = new RemoteConfig(
             host.MainLoop,
@@ -48,12 +59,14 @@ public sealed class DesktopServices : IDisposable
         host.Settings = settings;
         host.RemoteConfig = remoteConfig;
         remoteConfig.Fetch();
-        return new DesktopServices(settings, remoteConfig, logFile);
+        var platform = DesktopPlatform.Open(host, settings, adsMode, DesktopGame.AssetsFolder);
+        return new DesktopServices(settings, remoteConfig, logFile, platform);
     }
 
     /// <summary>Saves the settings, releases the data folder and closes the log.</summary>
     public void Dispose()
     {
+        Platform.Dispose();
         remoteConfig.Dispose();
         settings.Dispose();
         if (logFile != null)

@@ -1,13 +1,13 @@
-using System.Globalization;
-using System.Numerics;
 using Peekaboo.Desktop.Audio;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Pictures;
 using Peekaboo.Desktop.Rendering;
+using Peekaboo.Desktop.Services;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Project.Development.Shell;
 using Project.Development.SkinScripts;
+using Project.Development.UI;
 using Raylib_cs;
 
 namespace Peekaboo.Desktop;
@@ -22,12 +22,16 @@ public sealed class GameWindow
     public const int DefaultHeight = 960;
 
     private readonly GameHost host;
+    private readonly PlatformOverlay? overlay;
     private readonly GraphicsQuality quality;
-    private readonly FrameTimeReadout readout = new();
+    private FPSDisplay? readout;
 
-    public GameWindow(GameHost host, GraphicsQuality quality = GraphicsQuality.Auto)
+    /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
+    /// <param name="quality">The graphics quality to open the window at.</param>
+    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto)
     {
         this.host = host;
+        this.overlay = overlay;
         this.quality = quality;
     }
 
@@ -73,7 +77,16 @@ public sealed class GameWindow
             sounds.Output = audio;
         }
 
-        host.ReadInput = new InterfaceInput(host).Read;
+        var input = new InterfaceInput(host);
+
+        // While an advert or the store's card is up, the game below hears no mouse or keys.
+        host.ReadInput = () =>
+        {
+            if (overlay is not { Capturing: true })
+            {
+                input.Read();
+            }
+        };
         var lifecycle = new WindowLifecycle();
         var exitCode = 0;
         var frame = 0;
@@ -87,12 +100,13 @@ public sealed class GameWindow
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                if (Raylib.IsKeyPressed(KeyboardKey.F3) && Readout() is { } shown)
                 {
-                    readout.Visible = !readout.Visible;
+                    shown.Enabled = !shown.Enabled;
                 }
 
                 lifecycle.Poll();
+                overlay?.Update(Raylib.GetFrameTime());
                 host.RunFrame(Raylib.GetFrameTime());
                 audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
@@ -169,15 +183,10 @@ public sealed class GameWindow
         // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is there.
         pictures.TakeMissing(SkinRepository.Instance?.Skins);
         Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
+        renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();
-        readout.Update(host.Time.UnscaledDeltaTime);
-        if (readout.Visible)
-        {
-            var scale = Raylib.GetScreenHeight() / (float)DefaultHeight;
-            var size = Math.Max(12, (int)(22 * scale));
-            Raylib.DrawText(readout.Text, (int)(12 * scale), (int)(12 * scale), size, Color.White);
-        }
+        DrawFrameTime();
+        overlay?.Draw();
 
         var result = 0;
         if (screenshotPath != null)
@@ -189,29 +198,18 @@ public sealed class GameWindow
         return result;
     }
 
-    /// <summary>Frame time averaged over half a second (or 30 frames, if sooner), so that it can be read; F3 shows or hides it.</summary>
-    private sealed class FrameTimeReadout
+    /// <summary>The frame-time strip along the bottom edge, while the readout is switched on (F3).</summary>
+    private void DrawFrameTime()
     {
-        private float accumulated;
-        private int frames;
-
-        public bool Visible { get; set; }
-
-        public string Text { get; private set; } = "--.- ms";
-
-        public void Update(float seconds)
+        if (Readout() is not { IsActiveAndEnabled: true } shown)
         {
-            accumulated += seconds;
-            frames++;
-            if (accumulated < 0.5f && frames < 30)
-            {
-                return;
-            }
-
-            var milliseconds = accumulated / frames * 1000f;
-            Text = string.Create(CultureInfo.InvariantCulture, $"{milliseconds:0.0} ms  {1000f / MathF.Max(milliseconds, 0.001f):0} fps");
-            accumulated = 0f;
-            frames = 0;
+            return;
         }
+
+        var (x, y, _, height) = FPSDisplay.Strip(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var ink = FPSDisplay.TextColor;
+        Raylib.DrawText(shown.Text, x, y, Math.Max(height, 10), new Color((byte)(ink.R * 255), (byte)(ink.G * 255), (byte)(ink.B * 255), (byte)(ink.A * 255)));
     }
+
+    private FPSDisplay? Readout() => readout.IsAlive() ? readout : readout = host.Scene.FindObjectOfType<FPSDisplay>(includeInactive: true);
 }

@@ -1,4 +1,5 @@
 using Peekaboo.Desktop.Rendering;
+using Peekaboo.Desktop.Services;
 using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
@@ -30,29 +31,32 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
+        var startupLog = new StartupLogBuffer();
+        Log.AddSink(startupLog);
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
+
         // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.
         var measureFolder = options.MeasureFrames != null && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
         try
         {
-            using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory);
+            using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory, startupLog, options.Ads);
             if (options.MeasureFrames != null)
             {
                 host.Settings.SetInt(LevelRepository.CurrentLevelKey, 1);
             }
 
             var quality = StoredQuality(host, options.Quality);
-            if (!DesktopGame.Start(host))
+            if (!DesktopGame.Start(host, options.Developer))
             {
                 return 65;
             }
 
             var measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : null;
-            return new GameWindow(host, quality).Run(options.ScreenshotPath, options.Frames, measurement);
+            return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality).Run(options.ScreenshotPath, options.Frames, measurement);
         }
         finally
         {

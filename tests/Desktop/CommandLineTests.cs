@@ -45,10 +45,23 @@ public class CommandLineTests
     [InlineData("--frames", "0", "whole number")]
     [InlineData("--frames", "ten", "whole number")]
     [InlineData("--colour", "red", "unknown option '--colour'")]
+    [InlineData("--ads", "sometimes", "on, off or flaky")]
     public void Bad_options_are_named_in_the_error(string option, string value, string expected)
     {
         Assert.Null(CommandLine.Parse(new[] { option, value }, out var error));
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("on")]
+    [InlineData("off")]
+    [InlineData("flaky")]
+    public void The_ad_network_mode_and_the_developer_switch_are_read(string mode)
+    {
+        var options = CommandLine.Parse(new[] { "--dev", "--ads", mode }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(mode, options.Ads);
+        Assert.True(options.Developer);
     }
 
     [Fact]

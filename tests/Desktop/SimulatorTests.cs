@@ -11,7 +11,7 @@ namespace Peekaboo.Tests.Desktop;
 public sealed class SimulatorTests : HolderReset
 {
     private static readonly string[] SummaryKeys =
-        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "stuckBots", "simSecondsPerWallSecond"];
+        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond"];
 
     private static readonly string[] MatchKeys =
         ["match", "level", "layout", "mode", "result", "end", "catches", "rescues", "duration", "frames", "seconds", "stuckBots", "exceptions"];

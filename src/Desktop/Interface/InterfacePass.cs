@@ -1,4 +1,5 @@
 using System.Numerics;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.UI;
 using Raylib_cs;
@@ -14,8 +15,11 @@ namespace Peekaboo.Desktop.Interface;
 /// BeginDrawing, after the scene pass; make it after the window opens and dispose of it before the
 /// window closes. Nothing is allocated per frame once every picture has been loaded.
 /// </summary>
-public sealed class InterfacePass : IDisposable
+public sealed class InterfacePass : IDisposable, IDepthOccluder
 {
+    /// <summary>Panels at least this opaque cover the world labels under them; fainter ones (touch areas, glows) do not.</summary>
+    public const float CoveringAlpha = 0.3f;
+
     /// <summary>The interface font, shipped with the game beside the executable.</summary>
     public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
@@ -33,6 +37,7 @@ public sealed class InterfacePass : IDisposable
     private readonly TextPainter texts;
     private readonly WidgetPainter widgets;
     private bool disposed;
+    private bool occluding;
 
     public InterfacePass(UserInterface ui, string? fontPath = null, string? spritesFolder = null)
     {
@@ -67,6 +72,37 @@ public sealed class InterfacePass : IDisposable
         clips.Reset();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Writes the footprint of every covering image into depth, drawing no colour; the scene's world labels then stay under the panels.</summary>
+    public void WriteDepth()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ui.LayoutAll();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableBackfaceCulling();
+        occluding = true;
+        try
+        {
+            var canvases = ui.Canvases;
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.TryGetWorldMapping(out var world))
+                {
+                    DrawElement(canvas.Box, world, top: true);
+                }
+            }
+        }
+        finally
+        {
+            occluding = false;
+            clips.Reset();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     public void Dispose()
@@ -137,6 +173,16 @@ public sealed class InterfacePass : IDisposable
 
     private void DrawGraphic(in ScreenMapping mapping, Graphic graphic, Color tint)
     {
+        if (occluding)
+        {
+            if (graphic is Image covering && covering.Color.A * tint.A >= CoveringAlpha)
+            {
+                images.Draw(mapping, covering, tint);
+            }
+
+            return;
+        }
+
         switch (graphic)
         {
             case Image image:

@@ -77,6 +77,54 @@ internal sealed class MeshPainter
         }
     }
 
+    /// <summary>
+    /// Marked figures as flat silhouettes over whatever stands in front of them, then each part
+    /// again as usual where it is the nearest thing: the same program, mesh and pose give the
+    /// same depth, so the figure comes back wherever it is in plain view and the silhouette stays
+    /// where something hides it.
+    /// </summary>
+    public unsafe void DrawSilhouettes(List<InstanceBatch> batches)
+    {
+        if (!batches.Exists(static b => b.BodyCount > 0))
+        {
+            return;
+        }
+
+        SetCulling(true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        var flat = shaders.FlatInstanced;
+        flat.SetEyeLift(0f);
+        foreach (var batch in batches)
+        {
+            if (batch.BodyCount > 0)
+            {
+                fixed (System.Numerics.Matrix4x4* transforms = batch.Bodies)
+                {
+                    Raylib.DrawMeshInstanced(batch.Mesh.Drawable, flat.Program.Material, transforms, batch.BodyCount);
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var lit = shaders.LitInstanced;
+        lit.SetBaseColor(Color.White);
+        lit.SetEyeLift(0f);
+        foreach (var batch in batches)
+        {
+            if (batch.HullCount > 0)
+            {
+                fixed (System.Numerics.Matrix4x4* transforms = batch.Hulls)
+                {
+                    Raylib.DrawMeshInstanced(batch.Mesh.Drawable, lit.Program.Material, transforms, batch.HullCount);
+                }
+            }
+        }
+    }
+
     public void DrawOpaque(List<DrawItem> items)
     {
         foreach (var item in items)

@@ -46,6 +46,8 @@ internal sealed class RenderQueue
     };
 
     private readonly List<Renderer> found = new();
+    private readonly List<Silhouette> marked = new();
+    private readonly List<MeshRenderer> parts = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> stale = new();
     private readonly Dictionary<Renderer, Companions> companions = new(ReferenceEqualityComparer.Instance);
@@ -64,6 +66,13 @@ internal sealed class RenderQueue
     public List<(ParticleRenderer Renderer, ParticleEmitter Emitter)> Particles { get; } = new();
 
     public List<WorldText> Texts { get; } = new();
+
+    /// <summary>
+    /// The opaque lit parts of figures marked with <see cref="Silhouette"/>, one batch per mesh:
+    /// bodies carry the silhouette colour, hulls (by the same index) the part's own colour for
+    /// drawing it again over the silhouette where it is in plain view.
+    /// </summary>
+    public List<InstanceBatch> Silhouettes { get; } = new();
 
     /// <summary>The first background material met this frame: it paints the sky and gives the fog its colour.</summary>
     public Material? Background { get; private set; }
@@ -90,6 +99,11 @@ internal sealed class RenderQueue
     public void Collect(Scene scene, in ViewMatrices view, MeshLibrary meshes)
     {
         foreach (var batch in Instanced)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in Silhouettes)
         {
             batch.Clear();
         }
@@ -125,6 +139,7 @@ internal sealed class RenderQueue
         }
 
         found.Clear();
+        CollectSilhouettes(scene, meshes);
         CollectionsMarshal.AsSpan(Opaque).Sort(byShaderThenSides);
         CollectionsMarshal.AsSpan(Translucent).Sort(backToFront);
         if (++frame % SweepFrames == 0)
@@ -211,9 +226,50 @@ internal sealed class RenderQueue
         }
     }
 
-    private InstanceBatch BatchFor(GpuMesh mesh, float eyeLift)
+    /// <summary>The parts drawn as silhouettes: opaque lit primitives only, the kind a figure is made of.</summary>
+    private void CollectSilhouettes(Scene scene, MeshLibrary meshes)
     {
-        foreach (var batch in Instanced)
+        marked.Clear();
+        scene.FindObjectsOfType(marked);
+        foreach (var silhouette in marked)
+        {
+            if (!silhouette.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            parts.Clear();
+            silhouette.SceneObject.GetComponentsInChildren(parts);
+            foreach (var part in parts)
+            {
+                if (!part.IsActiveAndEnabled || part.WorldSpaceVertices || CompanionsOf(part).Filter?.Mesh is not { Primitive: not PrimitiveShape.None } hostMesh
+                    || part.SharedMaterial is not { Shading: MaterialShading.Lit, IsTranslucent: false } material)
+                {
+                    continue;
+                }
+
+                var world = part.Transform.LocalToWorldMatrix;
+                if (meshes.Resolve(hostMesh, small: LargestScale(world) < SmallPartSize) is not { } gpu)
+                {
+                    continue;
+                }
+
+                var model = Matrix4x4.Transpose(world);
+                var batch = BatchFor(Silhouettes, gpu, 0f);
+                batch.AddBody(model, silhouette.Color);
+                batch.AddHull(model, material.TryGetColor(MaterialProperty.BaseColor, out var color) ? color : Color.White, 1f);
+            }
+        }
+
+        marked.Clear();
+        parts.Clear();
+    }
+
+    private InstanceBatch BatchFor(GpuMesh mesh, float eyeLift) => BatchFor(Instanced, mesh, eyeLift);
+
+    private static InstanceBatch BatchFor(List<InstanceBatch> batches, GpuMesh mesh, float eyeLift)
+    {
+        foreach (var batch in batches)
         {
             if (batch.Mesh == mesh)
             {
@@ -222,7 +278,7 @@ internal sealed class RenderQueue
         }
 
         var added = new InstanceBatch(mesh, eyeLift);
-        Instanced.Add(added);
+        batches.Add(added);
         return added;
     }
 

@@ -48,8 +48,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The camera drawn through last frame; none when the scene had no live, enabled camera.</summary>
     public HostCamera? LastCamera { get; private set; }
 
-    /// <summary>Draws <paramref name="scene"/> over the whole window.</summary>
-    public void Draw(Scene scene)
+    /// <summary>Draws <paramref name="scene"/> over the whole window, its world labels under <paramref name="overlay"/>'s panels.</summary>
+    public void Draw(Scene scene, IDepthOccluder? overlay = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var width = Math.Max(1, Raylib.GetScreenWidth());
@@ -65,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor, 255));
-        DrawThrough(scene, camera, width, height, lighting: null);
+        DrawThrough(scene, camera, width, height, lighting: null, overlay);
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var camera = queue.FindCamera(scene) ?? throw new InvalidOperationException("a picture needs a live, enabled camera in its scene");
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor, 0));
-        DrawThrough(scene, camera, width, height, lighting);
+        DrawThrough(scene, camera, width, height, lighting, overlay: null);
     }
 
     /// <summary>Unloads every shader, mesh and the font, once.</summary>
@@ -97,7 +97,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The 3D passes through <paramref name="camera"/>; a picture (with its own lighting) does not count as a window frame for the mesh cache.</summary>
-    private void DrawThrough(Scene scene, HostCamera camera, int width, int height, SceneLighting? lighting)
+    // raylib gives 2D vertices a depth of -1, creeping up by 1/20000 a shape; this range puts
+    // them all within the front 0.05 % of the depth buffer, ahead of anything in the scene.
+    private const double OverlayNear = 0.5;
+    private const double OverlayFar = 1000;
+
+    private void DrawThrough(Scene scene, HostCamera camera, int width, int height, SceneLighting? lighting, IDepthOccluder? overlay)
     {
         var view = ViewMatrices.From(camera, width / (float)height);
         queue.Collect(scene, view, meshes);
@@ -123,10 +128,21 @@ public sealed class SceneRenderer : IDisposable
                 sky.Draw(background, camera.BackgroundColor, view);
             }
 
+            meshPainter.DrawSilhouettes(queue.Silhouettes);
             shadows.Draw(queue.Shadows);
             meshPainter.DrawTranslucent(queue.Translucent);
             particles.Draw(queue.Particles, view);
-            texts.Draw(queue.Texts, view, height);
+            if (overlay != null && queue.Texts.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, OverlayNear, OverlayFar));
+                Rlgl.SetMatrixModelView(previousModelView);
+                overlay.WriteDepth();
+                Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Transpose(view.Projection));
+                Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Transpose(view.View));
+            }
+
+            texts.Draw(queue.Texts, view, width, height);
         }
         finally
         {

@@ -15,6 +15,8 @@ internal sealed class ShaderSet : IDisposable
             Lit = Add("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
             LitInstanced = Add("instanced lit", ShaderSources.InstancedSurfaceVertex, ShaderSources.LitFragment);
             LitInstanced.Program.UseInstanceAttribute("instanceTransform");
+            FlatInstanced = Add("instanced flat", ShaderSources.InstancedSurfaceVertex, ShaderSources.FlatTintFragment);
+            FlatInstanced.Program.UseInstanceAttribute("instanceTransform");
             Water = Add("water", ShaderSources.SurfaceVertex, ShaderSources.WaterFragment);
             Unlit = Add("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
             Background = Add("background", ShaderSources.SurfaceVertex, ShaderSources.BackgroundFragment);
@@ -35,6 +37,9 @@ internal sealed class ShaderSet : IDisposable
 
     /// <summary>Opaque lit primitives, many per draw; colours ride in the instance matrices.</summary>
     public SceneShader LitInstanced { get; }
+
+    /// <summary>Flat instance colours: the silhouettes of hidden figures.</summary>
+    public SceneShader FlatInstanced { get; }
 
     public SceneShader Water { get; }
 

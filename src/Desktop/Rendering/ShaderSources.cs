@@ -219,6 +219,17 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A flat colour from the instance, alpha and all: silhouettes.</summary>
+    public const string FlatTintFragment = """
+        #version 330
+        in vec4 fragTint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragTint;
+        }
+        """;
+
     public const string WaterFragment = """
         #version 330
         in vec3 fragPosition;

@@ -7,9 +7,10 @@ using Color = Peekaboo.Host.Mathematics.Color;
 namespace Peekaboo.Desktop.Rendering;
 
 /// <summary>
-/// Texts standing in the world, turned to the eye and centred on their object: a ring of eight
-/// copies in the outline colour under the text itself. Drawn last, tested against depth but not
-/// writing it, so walls hide them and they never hide each other's outlines.
+/// Texts standing in the world, turned to the eye and centred on their object (slid sideways to
+/// stay whole on screen): a ring of eight copies in the outline colour under the text itself.
+/// Drawn last, tested against depth but not writing it, so walls hide them, the interface's
+/// panels (written to depth just before) hide them, and they never hide each other's outlines.
 /// </summary>
 internal sealed class WorldTextPainter
 {
@@ -36,8 +37,15 @@ internal sealed class WorldTextPainter
 
     public WorldTextPainter(FontAtlas font) => this.font = font;
 
-    /// <summary>Draws <paramref name="texts"/> for a viewport <paramref name="screenHeight"/> pixels tall.</summary>
-    public void Draw(List<WorldText> texts, in ViewMatrices view, int screenHeight)
+    /// <summary>Gap kept between a label and the side of the screen, in pixels.</summary>
+    private const float EdgeGapPixels = 4f;
+
+    /// <summary>
+    /// Draws <paramref name="texts"/> for a viewport of <paramref name="screenWidth"/> x
+    /// <paramref name="screenHeight"/> pixels. A label whose object is on screen is slid sideways
+    /// as far as it takes to keep the whole label on screen.
+    /// </summary>
+    public void Draw(List<WorldText> texts, in ViewMatrices view, int screenWidth, int screenHeight)
     {
         if (++frame % 120 == 0)
         {
@@ -65,8 +73,10 @@ internal sealed class WorldTextPainter
         {
             var layout = LayoutOf(text);
             var anchor = text.Transform.Position;
-            var size = MathF.Max(text.Size, MinimumCapPixels / view.PixelsPerUnit(anchor, screenHeight));
+            var pixelsPerUnit = view.PixelsPerUnit(anchor, screenHeight);
+            var size = MathF.Max(text.Size, MinimumCapPixels / pixelsPerUnit);
             var scale = size / font.CapHeight;
+            anchor += view.Right * (OnScreenShift(view, anchor, layout.Width * scale * pixelsPerUnit * 0.5f, screenWidth) / pixelsPerUnit);
             var right = view.Right * scale;
             var down = -view.Up * scale;
 
@@ -90,6 +100,26 @@ internal sealed class WorldTextPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Pixels to move a label <paramref name="halfWidth"/> pixels wide sideways so that it stays on screen; none while its object is off screen.</summary>
+    private static float OnScreenShift(in ViewMatrices view, Vector3 anchor, float halfWidth, int screenWidth)
+    {
+        var ndc = view.ToNdc(anchor);
+        var x = ((ndc.X * 0.5f) + 0.5f) * screenWidth;
+        if (Vector3.Dot(anchor - view.Position, view.Forward) <= view.Near || x < 0f || x > screenWidth)
+        {
+            return 0f;
+        }
+
+        var room = (screenWidth * 0.5f) - EdgeGapPixels;
+        if (halfWidth >= room)
+        {
+            // Wider than the screen: centred on it.
+            return (screenWidth * 0.5f) - x;
+        }
+
+        return Math.Clamp(x, EdgeGapPixels + halfWidth, screenWidth - EdgeGapPixels - halfWidth) - x;
     }
 
     private void Glyphs(TextLayout layout, Vector3 origin, Vector3 right, Vector3 down, Color color)

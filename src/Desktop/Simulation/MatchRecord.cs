@@ -33,6 +33,9 @@ public sealed record MatchRecord
 
     public required int Rescues { get; init; }
 
+    /// <summary>Perk pickups the player took; summed in the run's closing line, not printed per match.</summary>
+    public required int PerksPickedUp { get; init; }
+
     /// <summary>Seconds of the seek phase the match clock counted.</summary>
     public required float Duration { get; init; }
 

@@ -32,6 +32,12 @@ internal sealed class MatchSimulation
     /// <summary>Mixed into the match seed for the scripted player's own draws, which must not shift the game's.</summary>
     private const ulong AgentSeedSalt = 0x5EED_AC7EUL;
 
+    /// <summary>Mixed into the match seed for the draw of whether the match's level carries a perk.</summary>
+    private const ulong PerkSeedSalt = 0x9E2C_B0A5UL;
+
+    /// <summary>One level in two carries a perk in a real run (the next perk level is drawn 1 to 3 levels on), so one match in two does here.</summary>
+    private const int PerkLevelOdds = 2;
+
     private readonly GameContent content;
     private readonly float frameTime;
     private readonly FrameProfile profile;
@@ -58,6 +64,11 @@ internal sealed class MatchSimulation
         var host = new GameHost(seed);
         host.Failures.Rethrow = false;
         host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
+        if (new GameRandom(seed ^ PerkSeedSalt).Range(0, PerkLevelOdds) == 0)
+        {
+            host.Settings.SetInt(Spawner.NextActivePerkLevelKey, levelNumber);
+        }
+
         var run = new Run(host, frameTime, profile);
         var record = new Partial(index, levelNumber, playerRole);
         try
@@ -103,6 +114,7 @@ internal sealed class MatchSimulation
 
         EventManager.OnHiderCaught!.AddListener((_, _) => record.Catches++);
         EventManager.OnHiderRescue!.AddListener((_, _) => record.Rescues++);
+        EventManager.OnActivePerkPickedUp!.AddListener((_, _) => record.PerksPickedUp++);
         EventManager.OnMatchFinished!.AddListener((_, result) => record.End(MatchRecord.EndFinished, result));
         mode.OnTimerLeft += () =>
         {
@@ -115,6 +127,7 @@ internal sealed class MatchSimulation
         EventManager.OnStartMatch!.AddListener(_ => FollowPlayer(player));
         Join(mode, player, bots, playerRole);
         mode.StartMatch();
+        spawner.ShowActivePerks();
         var watch = new StuckWatch();
         foreach (var bot in bots)
         {
@@ -124,7 +137,7 @@ internal sealed class MatchSimulation
             }
         }
 
-        var agent = new ScriptedPlayer(player, mode, stick, NavSurface.For(host), new GameRandom(seed ^ AgentSeedSalt), Spawner.CurrLocationPos);
+        var agent = new ScriptedPlayer(player, mode, stick, NavSurface.For(host), new GameRandom(seed ^ AgentSeedSalt), Spawner.CurrLocationPos, spawner.ActivePerkPickups);
         run.Mode = mode;
         var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
         while (!record.Ended && run.Frames < limit)
@@ -138,7 +151,7 @@ internal sealed class MatchSimulation
         LastStuck = watch.Stuck;
     }
 
-    /// <summary>What the menu does at a start button: the bots and the player join with their roles, hiders first and the seeker last.</summary>
+    /// <summary>What the menu does at a start button (then it starts the match and shows the level's perk): the bots and the player join with their roles, hiders first and the seeker last.</summary>
     private static void Join(HideAndSeekGameMode mode, Character player, List<Character> bots, Role playerRole)
     {
         if (playerRole == Role.Seeker)
@@ -228,6 +241,8 @@ internal sealed class MatchSimulation
 
         public int Rescues { get; set; }
 
+        public int PerksPickedUp { get; set; }
+
         public float Duration { get; set; }
 
         public bool Ended => end != MatchRecord.EndUnfinished;
@@ -251,6 +266,7 @@ internal sealed class MatchSimulation
             End = end,
             Catches = Catches,
             Rescues = Rescues,
+            PerksPickedUp = PerksPickedUp,
             Duration = Duration,
             Frames = frames,
             Seconds = seconds,

@@ -4,6 +4,7 @@ using Peekaboo.Host.Input;
 using Peekaboo.Host.Navigation;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
+using Project.Development.Perks;
 
 namespace Peekaboo.Desktop.Simulation;
 
@@ -11,7 +12,7 @@ namespace Peekaboo.Desktop.Simulation;
 /// Plays the player's part as a person with a stick would: it plans a path over the walkable
 /// surface and pushes the stick toward the path's next corner, seen through the follow camera. A
 /// seeking player roams the layout; a hiding player runs from the seeker when it comes near and
-/// otherwise roams.
+/// otherwise roams. Either goes for a perk pickup it sees close by.
 /// </summary>
 internal sealed class ScriptedPlayer
 {
@@ -44,13 +45,18 @@ internal sealed class ScriptedPlayer
     /// <summary>A goal not reached in this many seconds is given up for another.</summary>
     public const float GoalTimeout = 15f;
 
+    /// <summary>A shown pickup nearer than this, in units, is worth the detour (a room or two away).</summary>
+    public const float PickupDetour = 7f;
+
     private readonly Character player;
     private readonly HideAndSeekGameMode mode;
     private readonly StickValue stick;
     private readonly NavSurface surface;
     private readonly GameRandom random;
     private readonly Vector3 centre;
+    private readonly IReadOnlyList<ActivePerkPickup> pickups;
     private readonly NavPath path = new();
+    private ActivePerkPickup? goingFor;
     private Vector3 goal;
     private bool hasGoal;
     private bool fleeing;
@@ -58,8 +64,9 @@ internal sealed class ScriptedPlayer
     private float sincePlan;
     private int corner;
 
-    public ScriptedPlayer(Character player, HideAndSeekGameMode mode, StickValue stick, NavSurface surface, GameRandom random, Vector3 centre)
+    public ScriptedPlayer(Character player, HideAndSeekGameMode mode, StickValue stick, NavSurface surface, GameRandom random, Vector3 centre, IReadOnlyList<ActivePerkPickup> pickups)
     {
+        this.pickups = pickups;
         this.player = player;
         this.mode = mode;
         this.stick = stick;
@@ -86,6 +93,13 @@ internal sealed class ScriptedPlayer
             fleeing = TryFleePoint(position, seeker, out goal);
             Choose(position, fleeing);
         }
+        else if (NearbyPickup(position) is { } pickup && pickup != goingFor)
+        {
+            goingFor = pickup;
+            fleeing = false;
+            goal = pickup.Transform.Position;
+            Choose(position, true);
+        }
         else if (!hasGoal || sinceGoal >= GoalTimeout)
         {
             fleeing = false;
@@ -108,6 +122,29 @@ internal sealed class ScriptedPlayer
 
         var at = seeker.Transform.Position;
         return Vector3.Distance(Flat(at), Flat(position)) < FleeDistance ? at : null;
+    }
+
+    /// <summary>The nearest shown pickup within <see cref="PickupDetour"/>; each is gone for once, so one the path cannot reach is not tried for ever.</summary>
+    private ActivePerkPickup? NearbyPickup(Vector3 position)
+    {
+        ActivePerkPickup? nearest = null;
+        var best = PickupDetour;
+        foreach (var pickup in pickups)
+        {
+            if (!pickup.IsAlive() || !pickup.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(Flat(pickup.Transform.Position), Flat(position));
+            if (distance < best)
+            {
+                best = distance;
+                nearest = pickup;
+            }
+        }
+
+        return nearest;
     }
 
     private void Choose(Vector3 position, bool found)

@@ -22,6 +22,8 @@ public sealed class SimulationSummary
 
     public int StuckBots { get; private set; }
 
+    public int PerksPickedUp { get; private set; }
+
     public double MeanCatches => Matches == 0 ? 0 : (double)catches / Matches;
 
     /// <summary>Simulated seconds per second of wall-clock time spent stepping the matches (content loading left out).</summary>
@@ -42,6 +44,7 @@ public sealed class SimulationSummary
         Completed += record.Completed ? 1 : 0;
         Exceptions += record.Exceptions;
         StuckBots += record.StuckBots;
+        PerksPickedUp += record.PerksPickedUp;
         catches += record.Catches;
         if (record.Result.Length > 0)
         {
@@ -72,6 +75,7 @@ public sealed class SimulationSummary
             json.WriteNumber("hiderWins", HiderWins);
             json.WriteNumber("meanCatches", Math.Round(MeanCatches, 3));
             json.WriteNumber("stuckBots", StuckBots);
+            json.WriteNumber("perksPickedUp", PerksPickedUp);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
             json.WriteNumber("msPerSimSecond", Math.Round(MsPerSimSecond, 3));
             json.WriteNumber("steadyBytesPerFrame", Math.Round(SteadyBytesPerFrame, 1));

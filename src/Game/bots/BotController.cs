@@ -17,6 +17,7 @@ public sealed class BotController : Component
     /// <summary>How near the end of its path, in units, a bot counts as arrived and lets go of the stick.</summary>
     public const float AgentStoppingDistance = 0.1f;
 
+    private readonly BotFooting footing = new();
     private Character? character;
     private NavAgent? navAgent;
 
@@ -47,6 +48,11 @@ public sealed class BotController : Component
 
     protected override void OnFrame()
     {
+        if (Character is { } figure && NavAgent is { } agent)
+        {
+            footing.Update(figure.MovementController, agent, Transform.Position);
+        }
+
         var next = MovingState?.Update();
         if (next != null)
         {

@@ -14,6 +14,12 @@ public sealed class CharacterRepository : RemoteTunedRepository<CharacterReposit
     public const string MoveSpeedKey = "move_speed";
     public const string TurnSpeedKey = "turn_speed";
 
+    /// <summary>Fastest walking speed remote configuration may set, in units per second: four times the authored one, and still far less than a wall's thickness per physics step.</summary>
+    public const float MaxMoveSpeed = 20f;
+
+    /// <summary>Fastest turning remote configuration may set (the turn is a blend by frame time times this, so 100 already turns within a frame).</summary>
+    public const float MaxTurnSpeed = 100f;
+
     [Authored]
     private float moveSpeedDefault = 5f;
 
@@ -51,8 +57,8 @@ public sealed class CharacterRepository : RemoteTunedRepository<CharacterReposit
     /// <summary>Takes both speeds from remote configuration, whatever the fetch's outcome.</summary>
     protected override void ReadRemote(RemoteConfig config)
     {
-        MoveSpeed = Positive(config.GetFloat(MoveSpeedKey, moveSpeedDefault), MoveSpeedKey, moveSpeedDefault);
-        TurnSpeed = Positive(config.GetFloat(TurnSpeedKey, turnSpeedDefault), TurnSpeedKey, turnSpeedDefault);
+        MoveSpeed = RemoteRange.AtMost(Positive(config.GetFloat(MoveSpeedKey, moveSpeedDefault), MoveSpeedKey, moveSpeedDefault), MaxMoveSpeed, MoveSpeedKey);
+        TurnSpeed = RemoteRange.AtMost(Positive(config.GetFloat(TurnSpeedKey, turnSpeedDefault), TurnSpeedKey, turnSpeedDefault), MaxTurnSpeed, TurnSpeedKey);
     }
 
     // A zero or negative speed would freeze every figure or make the walking clamp meaningless.

@@ -14,6 +14,9 @@ public sealed class EffectsRepository : RemoteTunedRepository<EffectsRepository>
     public const string HighLevelsDustUnderfootMinCDKey = "highlevels_dustunderfoot_min_cd";
     public const string HighLevelsDustUnderfootMaxCDKey = "highlevels_dustunderfoot_max_cd";
 
+    /// <summary>Longest cool-down remote configuration may set, in seconds: longer than any match.</summary>
+    public const float MaxCooldown = 120f;
+
     [Authored]
     private float lowLevelsDustUnderfootCD = 1f;
 
@@ -76,7 +79,7 @@ public sealed class EffectsRepository : RemoteTunedRepository<EffectsRepository>
         var value = config.GetFloat(key, fallback);
         if (value >= 0f && float.IsFinite(value))
         {
-            return value;
+            return RemoteRange.AtMost(value, MaxCooldown, key);
         }
 
         Log.Warning("Game", $"remote \"{key}\" = {value} is not a cool-down in seconds; keeping {fallback}");

@@ -59,10 +59,12 @@ internal sealed class ContentFile
     /// <summary>Maps the whole file onto <typeparamref name="T"/>; a syntax fault, a wrong type, an unknown or missing key is reported with its line.</summary>
     public T Read<T>(JsonTypeInfo<T> format)
     {
-        // Syntax first: the reader's own line is exact, while a mapping fault is best placed by its path.
+        // Bytes first, then syntax: the reader's own line is exact, while a mapping fault is best placed by its path.
+        ReadText();
         try
         {
             using var syntax = JsonDocument.Parse(bytes, syntaxOptions);
+            RefuseNullItems(syntax.RootElement, string.Empty);
         }
         catch (JsonException e)
         {
@@ -99,6 +101,36 @@ internal sealed class ContentFile
 
     /// <summary>"file line N" for the value at <paramref name="path"/>, or just the file.</summary>
     public string Locate(string path) => JsonLines.Find(bytes, path) is { } line ? $"{ShownName} line {line}" : ShownName;
+
+    // The serializer refuses null for a key that may not hold it, but lets it through as an item of
+    // a list, where no authored format allows it (and as a value of a map, which its reader checks).
+    private void RefuseNullItems(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    var itemPath = $"{path}[{index++}]";
+                    if (item.ValueKind == JsonValueKind.Null)
+                    {
+                        throw Fail(itemPath, $"\"{itemPath}\" cannot be null");
+                    }
+
+                    RefuseNullItems(item, itemPath);
+                }
+
+                break;
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    RefuseNullItems(member.Value, path.Length == 0 ? member.Name : $"{path}.{member.Name}");
+                }
+
+                break;
+        }
+    }
 
     private static string ShowName(string assetsFolder, string path)
     {

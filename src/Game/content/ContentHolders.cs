@@ -34,6 +34,7 @@ public static class ContentHolders
         templateRoot.AddComponent<BotDifficultyRepository>().SetTables(content.BotDifficulty);
 
         var perks = templateRoot.AddComponent<ActivePerksRepository>();
+        perks.ThroughWallsActivePerkParameters = content.Tuning.ThroughWalls with { Effect = ActivePerkTemplates.ThroughWallsEffect() };
         perks.InvisibilityActivePerkParameters = content.Tuning.Invisibility;
         perks.AccelerationActivePerkParameters = content.Tuning.Acceleration with { Effect = ActivePerkTemplates.AccelerationEffect() };
 

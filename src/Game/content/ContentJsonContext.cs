@@ -22,7 +22,9 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(LevelCatalogFile))]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(SkinsFile))]
+[JsonSerializable(typeof(BattlePassFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
+[JsonSerializable(typeof(ServicesFile))]
 [JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

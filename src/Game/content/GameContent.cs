@@ -1,5 +1,6 @@
 using Project.Development.BotScripts;
 using Project.Development.CharacterScripts;
+using Project.Development.SkinScripts;
 
 namespace Project.Development.Content;
 
@@ -9,9 +10,11 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, ServiceSettings services)
     {
+        BattlePassSkins = battlePassSkins;
         Puddles = puddles;
+        Services = services;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -27,6 +30,9 @@ public sealed class GameContent
 
     public SkinCatalog Skins { get; }
 
+    /// <summary>The battle pass's reward skins in the order offered ("battle-pass.json"), each a skin of <see cref="Skins"/>; may be empty.</summary>
+    public IReadOnlyList<Skin> BattlePassSkins { get; }
+
     public TuningValues Tuning { get; }
 
     public BotDifficultyTables BotDifficulty { get; }
@@ -40,20 +46,27 @@ public sealed class GameContent
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
+    /// <summary>The outside services' authored settings ("services.json").</summary>
+    public ServiceSettings Services { get; }
+
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)
     {
         builders ??= new ContentBuilders();
         var materials = MaterialsLoader.Load(assetsFolder);
         var match = MatchTuningLoader.Load(assetsFolder);
+        var levels = LevelsLoader.Load(assetsFolder, materials, builders);
+        var skins = SkinsLoader.Load(assetsFolder, builders);
         return new GameContent(
             materials,
-            LevelsLoader.Load(assetsFolder, materials, builders),
-            SkinsLoader.Load(assetsFolder, builders),
+            levels,
+            skins,
+            BattlePassLoader.Load(assetsFolder, skins),
             TuningLoader.Load(assetsFolder),
             BotDifficultyLoader.Load(assetsFolder),
             match,
             NicknamesLoader.Load(assetsFolder, match.PlayersCount),
-            PuddlesLoader.Load(assetsFolder, materials));
+            PuddlesLoader.Load(assetsFolder, materials),
+            ServicesLoader.Load(assetsFolder));
     }
 }

@@ -32,6 +32,12 @@ internal static class MaterialsLoader
             var material = new Material(entry.Name, entry.Shading) { RenderOrder = entry.RenderOrder };
             foreach (var (property, text) in entry.Colors)
             {
+                // A map's values escape the serializer's null check.
+                if (text is null)
+                {
+                    throw file.Fail($"{at}.colors.{property}", $"\"{at}.colors.{property}\" cannot be null");
+                }
+
                 if (!TryParseColor(text, out var color))
                 {
                     throw file.Fail($"{at}.colors.{property}", $"\"{text}\" is not a colour; write #RRGGBB or #RRGGBBAA");

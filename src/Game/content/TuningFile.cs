@@ -28,12 +28,22 @@ internal sealed record CameraEntry
     public required float[] Rotation { get; init; }
 }
 
-/// <summary>The tuning of the two perks that have pickups.</summary>
+/// <summary>The tuning of the three perks.</summary>
 internal sealed record PerksEntry
 {
+    public required ThroughWallsEntry ThroughWalls { get; init; }
+
     public required InvisibilityEntry Invisibility { get; init; }
 
     public required AccelerationEntry Acceleration { get; init; }
+}
+
+/// <summary>Seconds a run lasts and the cool-down in seconds.</summary>
+internal sealed record ThroughWallsEntry
+{
+    public required float Duration { get; init; }
+
+    public required float Cooldown { get; init; }
 }
 
 /// <summary>Seconds a run lasts, the cool-down in seconds, and the translucent figure's alpha.</summary>

@@ -41,9 +41,16 @@ internal static class TuningLoader
             rewards.Rescue,
             Vector(file, "camera.offset", format.Camera.Offset),
             Vector(file, "camera.rotation", format.Camera.Rotation),
+            ThroughWalls(file, format.Perks.ThroughWalls),
             Invisibility(file, format.Perks.Invisibility),
             Acceleration(file, format.Perks.Acceleration));
     }
+
+    private static ThroughWallsActivePerkParameters ThroughWalls(ContentFile file, ThroughWallsEntry entry) => new()
+    {
+        Duration = Duration(file, "perks.throughWalls.duration", entry.Duration),
+        Cooldown = Range(file, "perks.throughWalls.cooldown", entry.Cooldown, 0f, MaxPerkCooldown, "the cool-down", " seconds"),
+    };
 
     private static InvisibilityActivePerkParameters Invisibility(ContentFile file, InvisibilityEntry entry) => new()
     {

@@ -1,6 +1,9 @@
 namespace Project.Development;
 
-/// <summary>The stored per-level records, in creation order. Records are appended, never removed.</summary>
+/// <summary>
+/// The stored per-level records, in creation order. Records are appended; those of level numbers
+/// the run has left behind are dropped (<see cref="RemoveBefore"/>), since a level number never comes back.
+/// </summary>
 public sealed class LevelInfoWrapper
 {
     public List<LevelInfo> LevelsInfo { get; } = new();
@@ -32,4 +35,7 @@ public sealed class LevelInfoWrapper
         LevelsInfo.Add(info);
         return info;
     }
+
+    /// <summary>Drops the records of level numbers below <paramref name="levelNumber"/>; how many went.</summary>
+    public int RemoveBefore(int levelNumber) => LevelsInfo.RemoveAll(info => info.LevelNumber < levelNumber);
 }

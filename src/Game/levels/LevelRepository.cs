@@ -13,7 +13,8 @@ namespace Project.Development;
 /// records. Level numbers past the end of the order wrap around, so the run never ends.
 /// </summary>
 /// <remarks>
-/// The per-level records ("levelinfo") change in memory and are written when the application
+/// The per-level records ("levelinfo") hold the current level number and those ahead of it (a
+/// level being changed to); they change in memory and are written when the application
 /// quits, loses the focus, or is paused or resumed (<see cref="ApplicationLifecycle"/>), and also
 /// after every level change and match end, so that a crash loses at most the current level's
 /// changes (a perk picked up, a first look) instead of everything since the last save point.
@@ -37,6 +38,7 @@ public sealed class LevelRepository : Component
 
     private RemoteConfig? remoteConfig;
     private bool subscribed;
+    private (int Number, Level Level)? shownLevel;
 
     public static LevelRepository? Instance => SingleInstance<LevelRepository>.Instance;
 
@@ -70,19 +72,47 @@ public sealed class LevelRepository : Component
     /// <summary>The per-level records, loaded once on creation.</summary>
     public LevelInfoWrapper LevelsInfo { get; private set; } = new();
 
-    /// <summary>The stored current level number, 1 when none is stored; setting saves at once.</summary>
+    /// <summary>
+    /// Highest level number: far beyond any run, and low enough that the number after it never
+    /// wraps round to a negative one.
+    /// </summary>
+    public const int MaxLevelNumber = 1_000_000_000;
+
+    /// <summary>
+    /// The stored current level number, 1 when none is stored, always from 1 to
+    /// <see cref="MaxLevelNumber"/> (a stored number outside is corrected); setting saves at once.
+    /// </summary>
     public int CurrentLevelNumber
     {
-        get => Settings.GetInt(CurrentLevelKey, 1);
+        get => StoredRange.Read(Settings, CurrentLevelKey, 1, 1, MaxLevelNumber);
         set
         {
-            Settings.SetInt(CurrentLevelKey, value);
+            Settings.SetInt(CurrentLevelKey, Math.Clamp(value, 1, MaxLevelNumber));
             Settings.Save();
         }
     }
 
-    /// <summary>The asset of <see cref="CurrentLevelNumber"/>; none only when no position has an asset.</summary>
-    public Level? CurrentLevel => GetLevel(CurrentLevelNumber);
+    /// <summary>
+    /// The asset of <see cref="CurrentLevelNumber"/>; none only when no position has an asset.
+    /// The first answer for a number holds for as long as the run stays on it: a level order that
+    /// arrives once the level is built (a slow remote configuration) takes effect from the next
+    /// level on, so the level being played, and any restart of it, keep the layout on screen.
+    /// </summary>
+    public Level? CurrentLevel
+    {
+        get
+        {
+            var number = CurrentLevelNumber;
+            if (shownLevel is { } shown && shown.Number == number)
+            {
+                return shown.Level;
+            }
+
+            var level = GetLevel(number);
+            shownLevel = level == null ? null : (number, level);
+            return level;
+        }
+    }
 
     /// <summary>The asset of the level number after the current one.</summary>
     public Level? NextLevel => GetLevel(CurrentLevelNumber + 1);
@@ -176,11 +206,19 @@ public sealed class LevelRepository : Component
         {
             Log.Warning(LogCategory, $"the stored \"{LevelsInfoKey}\" {report}");
         }
+
+        LevelsInfo.RemoveBefore(CurrentLevelNumber);
     }
 
-    /// <summary>Writes every record to "levelinfo" and saves the stored settings.</summary>
+    /// <summary>
+    /// Writes the records to "levelinfo" and saves the stored settings. Records of level numbers
+    /// below the current one are dropped first: level numbers only grow (the level order repeats
+    /// by number, each number with its own record), so those levels never come round again, and
+    /// the text stays a record or two long however many levels have been played.
+    /// </summary>
     public void SaveLevelsInfo()
     {
+        LevelsInfo.RemoveBefore(CurrentLevelNumber);
         Settings.SetString(LevelsInfoKey, LevelInfoJson.Write(LevelsInfo));
         Settings.Save();
     }

@@ -109,18 +109,6 @@ public sealed partial class Spawner
         transition = StartRoutine(RestartLevelProcess());
     }
 
-    /// <summary>Shows the perk pickups of the current layout.</summary>
-    public void ShowActivePerks()
-    {
-        foreach (var pickup in activePerkPickups)
-        {
-            if (pickup.IsAlive())
-            {
-                pickup.SceneObject.SetActive(true);
-            }
-        }
-    }
-
     /// <summary>
     /// The level change, one step a frame: place the next layout and start the camera's glide, dress
     /// it, place the new background (the blend starts 0.5 s later; the old one goes 3 s later), remove
@@ -135,6 +123,7 @@ public sealed partial class Spawner
         }
 
         LoadColorSchemes(newLevel, levelNum);
+        DrawNextActivePerkLevelIfDue();
         currLocationPos += new Vector3(0f, 0f, LocationStep);
         var camera = Scene.FindObjectOfType<CameraController>(includeInactive: true);
         if (camera?.GetComponent<Animator>() is { } animator)
@@ -176,6 +165,7 @@ public sealed partial class Spawner
 
         yield return Wait.For(StartRoutine(DestroyObjects()));
 
+        InitActivePerks(CurrentLevelNumber);
         yield return Wait.NextFrame;
 
         if (bonus)
@@ -210,6 +200,7 @@ public sealed partial class Spawner
         ApplyMaterials(level);
         yield return Wait.NextFrame;
 
+        InitActivePerks(number);
         yield return Wait.For(StartRoutine(InitLevel(level, restart: true)));
         EventManager.OnLevelChanged?.Invoke(level, number, false);
     }

@@ -7,6 +7,7 @@ using Peekaboo.Host.Routines;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
+using Project.Development.Events;
 using Project.Development.InputController;
 using Project.Development.Levels.Layouts;
 using Project.Development.ModeScripts;
@@ -480,6 +481,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
 
         PlayerProfile = Scene.FindObjectOfType<PlayerProfile>();
         LoadNicknames();
+        EventManager.OnActivePerkPickedUp?.AddListener(OnActivePerkPickedUp);
     }
 
     protected override void OnFirstFrame()
@@ -492,12 +494,14 @@ public sealed partial class Spawner : Component, ILevelBuilder
         }
 
         var number = levels.CurrentLevelNumber;
+        DrawNextActivePerkLevelIfMissing();
         InitLevelInfo(number);
         LoadColorSchemes(level, number);
         var rotation = GetLevelRotation(level, number);
         currLocation = Scene.Instantiate(level.Location, currLocationPos, Rotations.Euler(0f, rotation, 0f));
         ApplyMaterials(level);
         currBackground = InstantiateBackground(null, level, 1f);
+        InitActivePerks(number);
         StartRoutine(InitLevel(level, restart: false));
     }
 

@@ -45,6 +45,7 @@ public abstract class ActivePerk : Component
     /// <summary>The kind's perk component type; none for a kind that has no perk.</summary>
     public static Type? GetTypeByName(ActivePerkName name) => name switch
     {
+        ActivePerkName.ThroughWalls => typeof(ThroughWallsActivePerk),
         ActivePerkName.Invisibility => typeof(InvisibilityActivePerk),
         ActivePerkName.Acceleration => typeof(AccelerationActivePerk),
         _ => null,

@@ -6,12 +6,22 @@ namespace Project.Development.Perks;
 public sealed class ActivePerksRepository : Component
 {
     [Authored]
+    private ThroughWallsActivePerkParameters? throughWallsActivePerkParameters;
+
+    [Authored]
     private InvisibilityActivePerkParameters? invisibilityActivePerkParameters;
 
     [Authored]
     private AccelerationActivePerkParameters? accelerationActivePerkParameters;
 
     public static ActivePerksRepository? Instance => SingleInstance<ActivePerksRepository>.Instance;
+
+    /// <summary>The through-walls perk's tuning (authored).</summary>
+    public ThroughWallsActivePerkParameters? ThroughWallsActivePerkParameters
+    {
+        get => throughWallsActivePerkParameters;
+        set => throughWallsActivePerkParameters = value;
+    }
 
     /// <summary>The invisibility perk's tuning (authored).</summary>
     public InvisibilityActivePerkParameters? InvisibilityActivePerkParameters
@@ -32,6 +42,10 @@ public sealed class ActivePerksRepository : Component
     {
         switch (activePerk)
         {
+            case ThroughWallsActivePerk throughWalls when throughWallsActivePerkParameters is { } parameters:
+                throughWalls.SetTiming(parameters);
+                throughWalls.Effect = parameters.Effect;
+                return true;
             case InvisibilityActivePerk invisibility when invisibilityActivePerkParameters is { } parameters:
                 invisibility.SetTiming(parameters);
                 invisibility.Alpha = parameters.Alpha;

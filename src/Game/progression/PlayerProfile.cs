@@ -39,12 +39,14 @@ public sealed class PlayerProfile : Component, IPlayerProfile
     /// <summary>Held in memory only: the player's flag is always Russia's.</summary>
     public Country Country { get; set; } = Country.Russia;
 
+    /// <summary>The balance, never below 0 (a stored debt is corrected to 0, and so is a negative value set).</summary>
     public int Coins
     {
-        get => Settings.GetInt(CoinsKey, 0);
+        get => StoredRange.Read(Settings, CoinsKey, 0, 0, int.MaxValue);
         set
         {
             var previous = Coins;
+            value = Math.Max(value, 0);
             Settings.SetInt(CoinsKey, value);
             Settings.Save();
             OnCoinsChanged?.Invoke(value, previous);
@@ -140,6 +142,6 @@ public sealed class PlayerProfile : Component, IPlayerProfile
 
     private static bool IsPlayer(Component? component) => component.IsAlive() && component.CompareTag(Tags.Player);
 
-    // A balance near the top of the range stays there rather than wrapping round to a debt.
-    private void Credit(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+    /// <summary>Adds <paramref name="amount"/> coins; a balance near the top of the range stays there rather than wrapping round to a debt.</summary>
+    public void Credit(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
 }

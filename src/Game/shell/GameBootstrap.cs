@@ -62,8 +62,12 @@ public static class GameBootstrap
         holders.Root.AddComponent<CharacterRepository>();
         holders.Root.AddComponent<EffectsRepository>();
         holders.Root.AddComponent<PlayerProfile>();
+
+        // After the profile, whose skin service it listens to, and before the menu, whose result screen reads its reward.
+        holders.Root.AddComponent<BattlePass>().Skins = content.BattlePassSkins;
         holders.Root.AddComponent<Backgrounds>().LevelsBackgrounds = BackgroundSceneries.Build();
         holders.Root.AddComponent<SpriteRepository>().CountrySprites = new List<CountrySprite>(SpriteRepository.ShippedFlags);
+        ServiceHolders.AddTo(holders.Root, content.Services);
         var holdersObject = scene.Instantiate(holders);
 
         stick ??= new StickValue();
@@ -80,6 +84,7 @@ public static class GameBootstrap
         authored.BackgroundPrefab = StartTemplates.Background();
         authored.MoveSpeedOnFirstLevels = content.Match.MoveSpeedOnFirstLevels;
         authored.BonusLevelNum = content.Levels.BonusLevelNum;
+        authored.ActivePerkPickupPrefabs = ActivePerkTemplates.PickupPaths.Select(host.Resources.Load<ObjectTemplate>).OfType<ObjectTemplate>().ToArray();
         var spawner = scene.Instantiate(builder).GetComponent<Spawner>()
             ?? throw new InvalidOperationException("the level builder did not come up");
         return new GameStart(holdersObject, joystick, stick, spawner);

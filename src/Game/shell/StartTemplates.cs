@@ -18,12 +18,13 @@ public static class StartTemplates
     /// <summary>Top of the background's ground below the layout's floor, in units: under the layout's own ground slab, so the two never fight.</summary>
     public const float BackgroundGroundTop = -1.5f;
 
-    /// <summary>The hide-and-seek match with its authored values and the seeker's and hiders' animation sets.</summary>
+    /// <summary>The hide-and-seek match with its authored values, the seeker's and hiders' animation sets, and who is seen through walls.</summary>
     public static ObjectTemplate HideAndSeekMode(MatchTuning tuning, AnimatorController stateMachine)
     {
         ArgumentNullException.ThrowIfNull(tuning);
         var template = new ObjectTemplate("HideAndSeekGameMode");
         var mode = template.Root.AddComponent<HideAndSeekGameMode>();
+        template.Root.AddComponent<SilhouetteMarks>();
         mode.PlayersCount = tuning.PlayersCount;
         mode.TimeForHide = tuning.TimeForHide;
         mode.MatchTime = tuning.MatchTime;
@@ -34,11 +35,12 @@ public static class StartTemplates
         return template;
     }
 
-    /// <summary>The follow camera: a <see cref="CameraController"/> carrying the drawn camera on a child.</summary>
+    /// <summary>The follow camera: a <see cref="CameraController"/> carrying the drawn camera on a child, with its menu view (<see cref="MenuFraming"/>).</summary>
     public static ObjectTemplate CameraRig()
     {
         var template = new ObjectTemplate("CameraController");
         template.Root.AddComponent<CameraController>();
+        template.Root.AddComponent<MenuFraming>();
         template.AddChild(template.Root, "Camera").AddComponent<Camera>();
         return template;
     }

@@ -9,6 +9,7 @@ public static class AdPlacements
     public const string DoubleCoins = "RewardAds_x2";
     public const string GetFree = "RewardAds_GetFree";
     public const string SkipLevel = "RewardAds_SkipLevel";
+    public const string BattlePassSkin = "RewardAds_BattlePassSkin";
     public const string NextLevelInterstitial = "InterstitialAds_NextLevel";
     public const string PlayAgainInterstitial = "InterstitialAds_PlayAgain";
 }

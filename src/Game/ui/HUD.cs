@@ -45,7 +45,7 @@ public sealed class HUD : Component
         set => offScreenIndicator = value;
     }
 
-    /// <summary>The camera the arrows are drawn for; taken from the scene's camera controller when not authored.</summary>
+    /// <summary>The camera the arrows are drawn for; when not authored, the one the scene's camera rig carries (on itself or a child).</summary>
     public Camera? Camera
     {
         get => camera;
@@ -114,7 +114,7 @@ public sealed class HUD : Component
 
         if (!camera.IsAlive())
         {
-            camera = Scene.FindObjectOfType<CameraController>()?.GetComponent<Camera>();
+            camera = Scene.FindObjectOfType<CameraController>()?.Camera;
         }
 
         var target = seeker.GetComponent<OffScreenTarget>() ?? seeker.SceneObject.AddComponent<OffScreenTarget>();

@@ -48,6 +48,9 @@ public static class HideAndSeekCanvasTemplate
         layout.ChildAlignment = Alignment.MiddleCenter;
         ui.PlayersCaughtPanel = row;
         ui.CaughtIndicatorPrefab = indicator;
+        ui.InactiveCaughtIndicatorSprite = InterfaceSprites.CaughtEmpty;
+        ui.ActiveCaughtIndicatorSpriteSeekMode = InterfaceSprites.CaughtBySeeker;
+        ui.ActiveCaughtIndicatorSpriteHideMode = InterfaceSprites.CaughtHider;
         ui.CaughtIndicatorSeekModeAnimColor = SeekAccent;
         ui.CaughtIndicatorHideModeAnimColor = HideAccent;
 
@@ -60,7 +63,7 @@ public static class HideAndSeekCanvasTemplate
         return template;
     }
 
-    /// <summary>One indicator: a white disc, a coloured accent disc shown once caught and a small plus badge.</summary>
+    /// <summary>One indicator: a disc, a caged figure in the side's colour shown once caught and a small plus badge.</summary>
     public static ObjectTemplate BuildIndicator()
     {
         var template = new ObjectTemplate("CaughtIndicator");
@@ -74,6 +77,7 @@ public static class HideAndSeekCanvasTemplate
 
         var anim = UiKit.Panel(template, template.Root, "Anim", UiKit.Center, Vector2.Zero, new Vector2(IndicatorSize - 18f), Color.White, (IndicatorSize - 18f) / 2f);
         anim.ShadowOffset = Vector2.Zero;
+        anim.Sprite = InterfaceSprites.CaughtMark;
         anim.SceneObject.SetActive(false);
         indicator.AnimImage = anim;
 

@@ -52,8 +52,8 @@ public static class MainCanvasTemplate
         background.CornerRadius = 32f;
         var row = template.Root.AddComponent<PlayerResultUI>();
         row.BackgroundImage = background;
-        row.WinBackgroundSprite = "ui/result-free";
-        row.LoseBackgroundSprite = "ui/result-caught";
+        row.WinBackgroundSprite = InterfaceSprites.ResultFree;
+        row.LoseBackgroundSprite = InterfaceSprites.ResultCaught;
         row.WinBackgroundColor = new Color(0.78f, 0.95f, 0.72f);
         row.LoseBackgroundColor = new Color(1f, 0.78f, 0.76f);
         var flag = UiKit.Panel(template, template.Root, "Flag", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 48f), Color.White, 12f);
@@ -138,21 +138,21 @@ public static class MainCanvasTemplate
         wheel.SetActive(false);
         menu.WheelOfFortunePanel = wheel;
 
-        // The battle pass strip fills this place on the result screen.
-        var battlePass = UiKit.Box(template, panel, "BattlePass", UiKit.Center, new Vector2(0f, 120f), new Vector2(900f, 140f)).SceneObject;
-        battlePass.SetActive(false);
-        menu.BattlePassUi = battlePass;
+        menu.BattlePassUi = BattlePassTemplate.Add(template, panel, menu);
 
-        var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 640f));
+        var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 700f));
         UiKit.Label(template, buyNoAds, "Title", "No ads", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
-        UiKit.Label(template, buyNoAds, "Note", "The store is not open in this version yet.", UiKit.Center, new Vector2(0f, 20f), new Vector2(800f, 200f), 52f, UiKit.Ink);
-        Bound(UiKit.Button(template, buyNoAds, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseNoAdsOffer);
+        UiKit.Label(template, buyNoAds, "Note", "No more banners or adverts between levels. Videos for rewards stay.", UiKit.Center, new Vector2(0f, 70f), new Vector2(800f, 200f), 52f, UiKit.Ink);
+        var price = UiKit.Label(template, buyNoAds, "Price", string.Empty, UiKit.Center, new Vector2(0f, -70f), new Vector2(600f, 90f), 64f, UiKit.Orange);
+        buyNoAds.AddComponent<NoAdsOfferUI>().PriceText = price;
+        Bound(UiKit.Button(template, buyNoAds, "Buy", "Buy", UiKit.Bottom, new Vector2(-210f, 50f), new Vector2(380f, 130f), UiKit.Green), MenuAction.BuyNoAds);
+        Bound(UiKit.Button(template, buyNoAds, "Close", "Close", UiKit.Bottom, new Vector2(210f, 50f), new Vector2(380f, 130f), UiKit.Red), MenuAction.CloseNoAdsOffer);
         buyNoAds.Transform.Parent!.SceneObject.SetActive(false);
         menu.BuyNoAdsPanel = buyNoAds.Transform.Parent!.SceneObject;
 
-        var settings = Window(template, root, "SettingsPanel", new Vector2(900f, 640f));
+        var settings = Window(template, root, "SettingsPanel", new Vector2(900f, 1100f));
         UiKit.Label(template, settings, "Title", "Settings", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
-        UiKit.Label(template, settings, "Note", "Nickname editing is not in this version yet.", UiKit.Center, new Vector2(0f, 20f), new Vector2(800f, 200f), 52f, UiKit.Ink);
+        SettingsPanelTemplate.Fill(template, settings, BackgroundSceneries.Build().Count);
         Bound(UiKit.Button(template, settings, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseSettings);
         settings.Transform.Parent!.SceneObject.SetActive(false);
         menu.SettingsPanel = settings.Transform.Parent.SceneObject;
@@ -171,6 +171,8 @@ public static class MainCanvasTemplate
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
+        menu.BattlePassUi.AdLoadingPanel = adPanel;
+        menu.BattlePassUi.Buttons = ResultButtons(menu);
     }
 
     /// <summary>A result card: title, the match coins and, on wins, the x2 offer with its sparkles.</summary>
@@ -193,6 +195,18 @@ public static class MainCanvasTemplate
 
         card.SceneObject.SetActive(false);
         return card.SceneObject;
+    }
+
+    /// <summary>Every button of the result cards and their button rows, which wait while the battle pass offer is open.</summary>
+    private static List<Button> ResultButtons(MainMenuUI menu)
+    {
+        var buttons = new List<Button>();
+        foreach (var card in new[] { menu.SeekVictoryPanel, menu.SeekLosePanel, menu.HideVictoryPanel, menu.HideLosePanel, menu.SeekExtraTimePanel, menu.SeekNoExtraTimePanel })
+        {
+            card?.GetComponentsInChildren(buttons, includeInactive: true);
+        }
+
+        return buttons;
     }
 
     /// <summary>A centred card over a full-screen dimming backdrop that also takes the touches meant for the menu below; returns the card.</summary>

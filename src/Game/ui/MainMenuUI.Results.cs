@@ -133,10 +133,12 @@ public sealed partial class MainMenuUI
         adLoadingPanel.SetActive(true, DoubleMatchCoinsRewardAction, adLoadingPanel.HidePanel);
     }
 
-    /// <summary>The caged player's way out: everyone stops at once, whether or not a video then pays.</summary>
+    /// <summary>
+    /// The caged player's way out. Nothing changes unless a video is ready; while it plays everyone
+    /// stands still, and a video that does not pay leaves the match running as it was.
+    /// </summary>
     public void Claim()
     {
-        hideAndSeekGameMode?.SetPause(true, false);
         if (!adLoadingPanel.IsAlive())
         {
             return;
@@ -144,6 +146,11 @@ public sealed partial class MainMenuUI
 
         adLoadingPanel.Placement = AdPlacements.GetFree;
         adLoadingPanel.SetActive(true, ClaimRewardAction, adLoadingPanel.HidePanel);
+        if (adLoadingPanel.SceneObject.ActiveInHierarchy && hideAndSeekGameMode.IsAlive())
+        {
+            var hold = adLoadingPanel.GetComponent<MatchHoldDuringVideo>() ?? adLoadingPanel.SceneObject.AddComponent<MatchHoldDuringVideo>();
+            hold.Hold(hideAndSeekGameMode);
+        }
     }
 
     public void AdsNextLevel()
@@ -209,7 +216,7 @@ public sealed partial class MainMenuUI
         levels.CurrentLevelNumber = current + 1;
         if (playerProfile.IsAlive())
         {
-            playerProfile.Coins += bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected;
+            playerProfile.Credit(bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected);
         }
     }
 
@@ -348,7 +355,7 @@ public sealed partial class MainMenuUI
         Show(hideLosePanel, !playerSeeks && playerCaught);
         Show(matchResultsShadePanel, true);
         Show(panel, true);
-        Show(battlePassUi, win);
+        ShowBattlePass(win);
     }
 
     private void OnMatchFinished(GameMode mode, Result result)
@@ -381,7 +388,7 @@ public sealed partial class MainMenuUI
         Show(panel, true);
         if (mode is ModeScripts.HideAndSeekGameMode)
         {
-            Show(battlePassUi, result == Result.Win);
+            ShowBattlePass(result == Result.Win);
         }
     }
 
@@ -469,7 +476,7 @@ public sealed partial class MainMenuUI
     {
         if (playerProfile.IsAlive())
         {
-            playerProfile.Coins += MatchCoins;
+            playerProfile.Credit(MatchCoins);
         }
 
         SetMatchCoins(MatchCoins * 2);

@@ -67,7 +67,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? bonusLevelCoinsText;
     [Authored] private SceneObject? matchResultsShadePanel;
     [Authored] private List<UiParticles> sparkles = new();
-    [Authored] private SceneObject? battlePassUi;
+    [Authored] private BattlePassUI? battlePassUi;
 
     private readonly List<Character> characters = new();
     private HideAndSeekGameMode? hideAndSeekGameMode;
@@ -156,8 +156,8 @@ public sealed partial class MainMenuUI : Component
 
     public List<UiParticles> Sparkles { get => sparkles; set => sparkles = value; }
 
-    /// <summary>The battle pass strip of the result screen; opened on a win, hidden otherwise.</summary>
-    public SceneObject? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
+    /// <summary>The battle pass block of the result screen; opened on a win, hidden otherwise.</summary>
+    public BattlePassUI? BattlePassUi { get => battlePassUi; set => battlePassUi = value; }
 
     /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
     public int MatchCoins { get; private set; }
@@ -232,10 +232,13 @@ public sealed partial class MainMenuUI : Component
 
     public void CloseShop() => Show(skinShop, false);
 
-    /// <summary>Opens the no-ads offer window; buying happens inside it.</summary>
+    /// <summary>Opens the no-ads offer window; its buy button starts the purchase.</summary>
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
 
     public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
+
+    /// <summary>The offer's buy button: the store asks the player to confirm the purchase.</summary>
+    public void BuyNoAds() => IAPManager.Instance?.BuyNoAds();
 
     public void OpenSettings() => Show(settingsPanel, true);
 
@@ -351,6 +354,7 @@ public sealed partial class MainMenuUI : Component
         MenuAction.WheelOfFortuneNextLevel => OnClickWheelOfFortuneNextLevel,
         MenuAction.OpenNoAdsOffer => OpenNoAdsOffer,
         MenuAction.CloseNoAdsOffer => CloseNoAdsOffer,
+        MenuAction.BuyNoAds => BuyNoAds,
         MenuAction.OpenSettings => OpenSettings,
         MenuAction.CloseSettings => CloseSettings,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "no menu operation for this button"),
@@ -507,6 +511,7 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(settingsButton?.SceneObject, false);
         Show(hideLosePanel, true);
+        SetMatchCoins(CurrentMatchCoins());
         Show(matchResultsShadePanel, true);
         caughtCount++;
         Show(panel, true);
@@ -553,7 +558,7 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetDoubleCoinsOffer();
-        Show(battlePassUi, false);
+        ShowBattlePass(false);
         firstLevel = levelNum == 1;
         Show(panel, false);
     }
@@ -573,6 +578,10 @@ public sealed partial class MainMenuUI : Component
         Show(hideVictoryPanel, false);
         Show(seekLosePanel, false);
         Show(hideLosePanel, false);
+
+        // The seeker's result buttons sit on panels of their own; left shown, they would cover the start buttons.
+        Show(seekExtraTimePanel, false);
+        Show(seekNoExtraTimePanel, false);
         Show(settingsButton?.SceneObject, true);
         Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
         Show(coinsPanel, true);

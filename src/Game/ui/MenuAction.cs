@@ -16,6 +16,7 @@ public enum MenuAction
     WheelOfFortuneNextLevel,
     OpenNoAdsOffer,
     CloseNoAdsOffer,
+    BuyNoAds,
     OpenSettings,
     CloseSettings,
 }

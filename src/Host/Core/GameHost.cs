@@ -1,5 +1,6 @@
 using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Host.Resources;
+using Peekaboo.Host.Services;
 using Peekaboo.Host.Settings;
 
 namespace Peekaboo.Host.Core;
@@ -46,6 +47,9 @@ public sealed class GameHost
 
     /// <summary>Remote configuration; authored defaults only until the launcher sets up its sources.</summary>
     public RemoteConfig RemoteConfig { get; set; }
+
+    /// <summary>The outside services (adverts, analytics, store, browser); scripted ones until the launcher puts in the real ones.</summary>
+    public PlatformServices Services { get; set; } = new();
 
     /// <summary>The physics world stepped in the fixed steps; none for a scene without physics.</summary>
     public IPhysicsStep? Physics { get; set; }

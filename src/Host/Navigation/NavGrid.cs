@@ -152,13 +152,44 @@ internal sealed class NavGrid
 
     public bool IsInside(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
-    /// <summary>The nearest point of a cell's square to <paramref name="point"/>, at the cell's height.</summary>
+    /// <summary>
+    /// The nearest point of a cell's square to <paramref name="point"/>, at the cell's height,
+    /// kept to the cell's centre line on each side that leads nowhere walkable. The square's outer
+    /// half lies nearer the edge than the erosion allows, where a figure of the agent's radius
+    /// cannot stand: a path ending there would leave the figure short of it against the wall.
+    /// </summary>
     public Vector3 ClosestPointInCell(int cell, Vector3 point)
     {
-        var x0 = Origin.X + (X[cell] * CellSize);
-        var z0 = Origin.Y + (Z[cell] * CellSize);
-        return new Vector3(Math.Clamp(point.X, x0, x0 + CellSize), Height[cell], Math.Clamp(point.Z, z0, z0 + CellSize));
+        var half = CellSize / 2f;
+        var cx = Origin.X + ((X[cell] + 0.5f) * CellSize);
+        var cz = Origin.Y + ((Z[cell] + 0.5f) * CellSize);
+        var dx = Math.Clamp(point.X - cx, PassableNeighbour(cell, 2) >= 0 ? -half : 0f, PassableNeighbour(cell, 0) >= 0 ? half : 0f);
+        var dz = Math.Clamp(point.Z - cz, PassableNeighbour(cell, 3) >= 0 ? -half : 0f, PassableNeighbour(cell, 1) >= 0 ? half : 0f);
+
+        // Toward a wall's corner both sides may be open while the cell between them is not.
+        if (dx != 0f && dz != 0f && PassableNeighbour(cell, DiagonalTo(dx, dz)) < 0)
+        {
+            if (MathF.Abs(dx) < MathF.Abs(dz))
+            {
+                dx = 0f;
+            }
+            else
+            {
+                dz = 0f;
+            }
+        }
+
+        return new Vector3(cx + dx, Height[cell], cz + dz);
     }
+
+    // The diagonal direction (4 to 7) of the quadrant the offset points into.
+    private static int DiagonalTo(float dx, float dz) => (dx > 0f, dz > 0f) switch
+    {
+        (true, true) => 4,
+        (false, true) => 5,
+        (false, false) => 6,
+        _ => 7,
+    };
 
     /// <summary>Whether a figure can go from <paramref name="cell"/> in direction <paramref name="direction"/>: the cell it reaches, or -1.</summary>
     public int PassableNeighbour(int cell, int direction)

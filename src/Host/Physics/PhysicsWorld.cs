@@ -19,6 +19,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Smallest half extent or radius a shape is built with, in units; thinner shapes are thickened to it.</summary>
     public const float MinimumExtent = 1e-4f;
 
+    /// <summary>
+    /// A ray asked to hit the exits of colliders it starts in passes an exit nearer than this, in
+    /// units: resting contacts sink a body a little into what it stands on or leans against.
+    /// </summary>
+    public const float InsideExitTolerance = 0.02f;
+
     private readonly GameHost host;
     private readonly World engine = new();
     private readonly List<Rigidbody> bodies = new();
@@ -44,6 +50,11 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         engine.SubstepCount = 2;
         engine.SolverIterations = (4, 2);
         engine.BroadPhaseFilter = ignored;
+
+        // The broad phase hands its pairs over in the order of a hash that .NET seeds anew in every
+        // process; the regular solver works through contacts in that order, so a seed would replay
+        // only within one process. This mode sorts the contacts by their shapes' ids first.
+        engine.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>Pull of the world on simulated bodies that use gravity, in units per second squared ((0, -9.81, 0) by default).</summary>
@@ -147,8 +158,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         syncedFrame = host.Time.FrameCount;
     }
 
-    /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of <paramref name="mask"/>. A ray starting inside a collider does not hit it.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, QueryTriggers triggers = QueryTriggers.Collide)
+    /// <summary>
+    /// The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="mask"/>. A ray starting inside a collider passes it, or with
+    /// <see cref="QueryInside.HitExit"/> hits it where it leaves it.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, QueryTriggers triggers = QueryTriggers.Collide, QueryInside inside = QueryInside.Pass)
     {
         hit = default;
         var length = direction.Length();
@@ -158,7 +173,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
 
         SyncIfStale();
-        var ray = new RayQuery(origin, direction / length, mask.Value, triggers == QueryTriggers.Collide);
+        var ray = new RayQuery(origin, direction / length, mask.Value, triggers == QueryTriggers.Collide, inside == QueryInside.HitExit);
 
         // One step past the limit so that a hit exactly at the limit counts.
         var best = MathF.BitIncrement(maxDistance);
@@ -173,7 +188,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         {
             ref var shape = ref collider.Query;
             if (ray.Accepts(shape) && ray.HitsBox(shape.Min, shape.Max, best)
-                && shape.Raycast(ray.Origin, ray.Direction, best, out var distance, out var n) && distance < best)
+                && shape.Raycast(ray.Origin, ray.Direction, best, ray.HitExits, out var distance, out var n) && distance < best)
             {
                 best = distance;
                 normal = n;
@@ -195,8 +210,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         Raycast(origin, direction, out hit, maxDistance, LayerMask.Everything);
 
     /// <summary>Whether the ray meets anything, when where does not matter.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers triggers = QueryTriggers.Collide) =>
-        Raycast(origin, direction, out _, maxDistance, mask, triggers);
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers triggers = QueryTriggers.Collide, QueryInside inside = QueryInside.Pass) =>
+        Raycast(origin, direction, out _, maxDistance, mask, triggers, inside);
 
     /// <summary>
     /// Stops (or, with <paramref name="ignore"/> false, restores) collisions and trigger reports

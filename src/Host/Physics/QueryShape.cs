@@ -4,7 +4,8 @@ namespace Peekaboo.Host.Physics;
 
 /// <summary>
 /// A collider's shape in world space as queries see it, with its bounding box and exact ray
-/// test. A ray that starts inside a shape does not hit that shape.
+/// test. A ray that starts inside a shape does not hit that shape, unless it is asked for exits:
+/// then it hits where it leaves the shape, with the outward normal of that face.
 /// </summary>
 internal struct QueryShape
 {
@@ -85,18 +86,32 @@ internal struct QueryShape
         }
     }
 
-    public readonly bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public readonly bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool hitExit, out float distance, out Vector3 normal)
     {
         return Kind switch
         {
-            ShapeKind.Box => RayBox(origin, direction, maxDistance, out distance, out normal),
-            ShapeKind.Sphere => RaySphere(origin, direction, maxDistance, out distance, out normal),
-            ShapeKind.Capsule => RayCapsule(origin, direction, maxDistance, out distance, out normal),
-            _ => RayConvex(origin, direction, maxDistance, out distance, out normal),
+            ShapeKind.Box => RayBox(origin, direction, maxDistance, hitExit, out distance, out normal),
+            ShapeKind.Sphere => RaySphere(origin, direction, maxDistance, hitExit, out distance, out normal),
+            ShapeKind.Capsule => RayCapsule(origin, direction, maxDistance, hitExit, out distance, out normal),
+            _ => RayConvex(origin, direction, maxDistance, hitExit, out distance, out normal),
         };
     }
 
-    private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    /// <summary>An exit hit, for a ray that started inside and was asked for exits; near exits count as touching the surface.</summary>
+    private static bool Exit(float exit, Vector3 exitNormal, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = exit;
+        if (exit > PhysicsWorld.InsideExitTolerance && exit <= maxDistance)
+        {
+            normal = exitNormal;
+            return true;
+        }
+
+        normal = default;
+        return false;
+    }
+
+    private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, bool hitExit, out float distance, out Vector3 normal)
     {
         var offset = origin - Center;
         var o = new Vector3(Vector3.Dot(offset, AxisX), Vector3.Dot(offset, AxisY), Vector3.Dot(offset, AxisZ));
@@ -104,6 +119,7 @@ internal struct QueryShape
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
         var enterAxis = 0;
+        var exitAxis = 0;
         for (var axis = 0; axis < 3; axis++)
         {
             var oa = o[axis];
@@ -135,7 +151,16 @@ internal struct QueryShape
                 enterAxis = axis;
             }
 
-            exit = MathF.Min(exit, t1);
+            if (t1 < exit)
+            {
+                exit = t1;
+                exitAxis = axis;
+            }
+        }
+
+        if (hitExit && enter < 0f && exit >= 0f)
+        {
+            return Exit(exit, AxisOf(exitAxis) * (d[exitAxis] > 0f ? 1f : -1f), maxDistance, out distance, out normal);
         }
 
         distance = enter;
@@ -146,16 +171,24 @@ internal struct QueryShape
         }
 
         var sign = d[enterAxis] > 0f ? -1f : 1f;
-        normal = (enterAxis == 0 ? AxisX : enterAxis == 1 ? AxisY : AxisZ) * sign;
+        normal = AxisOf(enterAxis) * sign;
         return true;
     }
 
-    private readonly bool RaySphere(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    private readonly Vector3 AxisOf(int axis) => axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ;
+
+    private readonly bool RaySphere(Vector3 origin, Vector3 direction, float maxDistance, bool hitExit, out float distance, out Vector3 normal)
     {
         var offset = origin - Center;
         var c = offset.LengthSquared() - (Radius * Radius);
         var b = Vector3.Dot(offset, direction);
         var discriminant = (b * b) - c;
+        if (hitExit && c < 0f)
+        {
+            var exit = -b + MathF.Sqrt(discriminant);
+            return Exit(exit, Vector3.Normalize(offset + (direction * exit)), maxDistance, out distance, out normal);
+        }
+
         if (c < 0f || b > 0f || discriminant < 0f)
         {
             distance = 0f;
@@ -174,7 +207,7 @@ internal struct QueryShape
         return true;
     }
 
-    private readonly bool RayCapsule(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    private readonly bool RayCapsule(Vector3 origin, Vector3 direction, float maxDistance, bool hitExit, out float distance, out Vector3 normal)
     {
         var axis = End - Center;
         var lengthSquared = axis.LengthSquared();
@@ -182,6 +215,12 @@ internal struct QueryShape
         var along = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(offset, axis) / lengthSquared, 0f, 1f) : 0f;
         if ((offset - (axis * along)).LengthSquared() < Radius * Radius)
         {
+            if (hitExit)
+            {
+                var exit = CapsuleExit(origin, direction, out var exitNormal);
+                return Exit(exit, exitNormal, maxDistance, out distance, out normal);
+            }
+
             distance = 0f;
             normal = default;
             return false;
@@ -227,6 +266,59 @@ internal struct QueryShape
         return best <= maxDistance;
     }
 
+    /// <summary>
+    /// Where a ray from inside leaves the capsule: the farthest exit among the side (kept between
+    /// the ends) and the two end spheres, since the capsule is their union and holds the origin.
+    /// </summary>
+    private readonly float CapsuleExit(Vector3 origin, Vector3 direction, out Vector3 exitNormal)
+    {
+        var axis = End - Center;
+        var lengthSquared = axis.LengthSquared();
+        var offset = origin - Center;
+        var best = 0f;
+        exitNormal = direction;
+        if (lengthSquared > 0f)
+        {
+            var length = MathF.Sqrt(lengthSquared);
+            var unit = axis / length;
+            var dPerp = direction - (unit * Vector3.Dot(direction, unit));
+            var oPerp = offset - (unit * Vector3.Dot(offset, unit));
+            var a = dPerp.LengthSquared();
+            var b = Vector3.Dot(oPerp, dPerp);
+            var discriminant = (b * b) - (a * (oPerp.LengthSquared() - (Radius * Radius)));
+            if (a > 1e-12f && discriminant >= 0f)
+            {
+                var t = (-b + MathF.Sqrt(discriminant)) / a;
+                var height = Vector3.Dot(offset + (direction * t), unit);
+                if (t > best && height >= 0f && height <= length)
+                {
+                    best = t;
+                    exitNormal = Vector3.Normalize(oPerp + (dPerp * t));
+                }
+            }
+        }
+
+        foreach (var end in (ReadOnlySpan<Vector3>)[Center, End])
+        {
+            var toOrigin = origin - end;
+            var b = Vector3.Dot(toOrigin, direction);
+            var discriminant = (b * b) - (toOrigin.LengthSquared() - (Radius * Radius));
+            if (discriminant < 0f)
+            {
+                continue;
+            }
+
+            var t = -b + MathF.Sqrt(discriminant);
+            if (t > best)
+            {
+                best = t;
+                exitNormal = Vector3.Normalize(toOrigin + (direction * t));
+            }
+        }
+
+        return best;
+    }
+
     private readonly void CapHit(Vector3 center, Vector3 origin, Vector3 direction, ref float best, ref Vector3 bestNormal)
     {
         var offset = origin - center;
@@ -245,7 +337,7 @@ internal struct QueryShape
         }
     }
 
-    private readonly bool RayConvex(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    private readonly bool RayConvex(Vector3 origin, Vector3 direction, float maxDistance, bool hitExit, out float distance, out Vector3 normal)
     {
         var offset = origin - Center;
         var o = new Vector3(Vector3.Dot(offset, AxisX), Vector3.Dot(offset, AxisY), Vector3.Dot(offset, AxisZ));
@@ -253,6 +345,7 @@ internal struct QueryShape
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
         var enterNormal = default(Vector3);
+        var exitNormal = default(Vector3);
         foreach (var plane in Hull!.Planes)
         {
             var height = Vector3.Dot(plane.Normal, o) - plane.Distance;
@@ -278,10 +371,16 @@ internal struct QueryShape
                     enterNormal = plane.Normal;
                 }
             }
-            else
+            else if (t < exit)
             {
-                exit = MathF.Min(exit, t);
+                exit = t;
+                exitNormal = plane.Normal;
             }
+        }
+
+        if (hitExit && enter < 0f && exit >= 0f)
+        {
+            return Exit(exit, ToWorld(exitNormal), maxDistance, out distance, out normal);
         }
 
         distance = enter;
@@ -291,7 +390,9 @@ internal struct QueryShape
             return false;
         }
 
-        normal = (AxisX * enterNormal.X) + (AxisY * enterNormal.Y) + (AxisZ * enterNormal.Z);
+        normal = ToWorld(enterNormal);
         return true;
     }
+
+    private readonly Vector3 ToWorld(Vector3 local) => (AxisX * local.X) + (AxisY * local.Y) + (AxisZ * local.Z);
 }

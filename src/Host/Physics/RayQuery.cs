@@ -3,21 +3,23 @@ using System.Runtime.CompilerServices;
 
 namespace Peekaboo.Host.Physics;
 
-/// <summary>A ray prepared for many box and shape tests: unit direction, its inverse, the layer mask and the trigger rule.</summary>
+/// <summary>A ray prepared for many box and shape tests: unit direction, its inverse, the layer mask, the trigger rule and what it makes of a shape it starts in.</summary>
 internal readonly struct RayQuery
 {
     public readonly Vector3 Origin;
     public readonly Vector3 Direction;
     public readonly int Mask;
     public readonly bool HitTriggers;
+    public readonly bool HitExits;
     private readonly Vector3 inverse;
 
-    public RayQuery(Vector3 origin, Vector3 unitDirection, int mask, bool hitTriggers)
+    public RayQuery(Vector3 origin, Vector3 unitDirection, int mask, bool hitTriggers, bool hitExits = false)
     {
         Origin = origin;
         Direction = unitDirection;
         Mask = mask;
         HitTriggers = hitTriggers;
+        HitExits = hitExits;
 
         // A zero component would give 0 × infinity in the slab test; a tiny one gives huge but finite slabs.
         inverse = Vector3.One / new Vector3(NonZero(unitDirection.X), NonZero(unitDirection.Y), NonZero(unitDirection.Z));

@@ -182,7 +182,7 @@ internal sealed class StaticGrid
     {
         ref var item = ref items[index];
         if (ray.Accepts(item) && ray.HitsBox(item.Min, item.Max, best)
-            && item.Raycast(ray.Origin, ray.Direction, best, out var distance, out var n) && distance < best)
+            && item.Raycast(ray.Origin, ray.Direction, best, ray.HitExits, out var distance, out var n) && distance < best)
         {
             best = distance;
             normal = n;

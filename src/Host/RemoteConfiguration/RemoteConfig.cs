@@ -28,6 +28,7 @@ public sealed class RemoteConfig : IDisposable
     private readonly string? localFilePath;
     private readonly RemoteConfigServer? server;
     private readonly CancellationTokenSource stopping = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private Dictionary<string, RemoteValue> values;
     private bool fetching;
     private bool disposed;
@@ -69,14 +70,38 @@ public sealed class RemoteConfig : IDisposable
     public bool HasKey(string key) => key is not null && values.ContainsKey(key);
 
     /// <summary>The number under <paramref name="key"/> as a float, or <paramref name="defaultValue"/> when absent or not a number.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, RemoteValueKind.Number, out var value) && float.IsFinite((float)value.Number) ? (float)value.Number : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!TryGet(key, RemoteValueKind.Number, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (float.IsFinite((float)value.Number))
+        {
+            return (float)value.Number;
+        }
+
+        ReportUnusable(key, value, "beyond the range of a float");
+        return defaultValue;
+    }
 
     /// <summary>The number under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent, not a whole number or out of range.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, RemoteValueKind.Number, out var value) && double.IsInteger(value.Number) && value.Number is >= int.MinValue and <= int.MaxValue
-            ? (int)value.Number
-            : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!TryGet(key, RemoteValueKind.Number, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (double.IsInteger(value.Number) && value.Number is >= int.MinValue and <= int.MaxValue)
+        {
+            return (int)value.Number;
+        }
+
+        ReportUnusable(key, value, "not a whole number within range");
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, RemoteValueKind.String, out var value) ? value.Text! : defaultValue;
@@ -186,6 +211,39 @@ public sealed class RemoteConfig : IDisposable
             return false;
         }
 
-        return values.TryGetValue(key, out value) && value.Kind == kind;
+        if (!values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Kind == kind)
+        {
+            return true;
+        }
+
+        ReportUnusable(key, value, $"not {Describe(kind)}");
+        return false;
     }
+
+    // Once per key and fault: the game reads its values again at every completion.
+    private void ReportUnusable(string key, RemoteValue value, string fault)
+    {
+        lock (reported)
+        {
+            if (!reported.Add($"{key}\n{value}\n{fault}"))
+            {
+                return;
+            }
+        }
+
+        Log.Warning(LogCategory, $"the remote value \"{key}\" ({Describe(value.Kind)}) is {fault}; using the default");
+    }
+
+    private static string Describe(RemoteValueKind kind) => kind switch
+    {
+        RemoteValueKind.Number => "a number",
+        RemoteValueKind.String => "a string",
+        RemoteValueKind.Bool => "true or false",
+        _ => "no value",
+    };
 }

@@ -110,6 +110,48 @@ internal static class SettingsFileCodec
         }
     }
 
+    /// <summary>
+    /// True when <paramref name="bytes"/> are what a save stopped part way leaves: nothing, zeros
+    /// (space the file system gave but never filled), or the start of a JSON object cut short.
+    /// </summary>
+    public static bool IsUnfinishedWrite(ReadOnlySpan<byte> bytes)
+    {
+        var written = bytes.TrimEnd((byte)0);
+        if (written.IsEmpty)
+        {
+            return true;
+        }
+
+        var reader = new Utf8JsonReader(written, isFinalBlock: false, new JsonReaderState(new JsonReaderOptions { MaxDepth = SettingsLimits.MaxJsonDepth }));
+        try
+        {
+            if (!reader.Read())
+            {
+                // Not even a whole first token, which must open an object.
+                return written[0] == (byte)'{';
+            }
+
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                return false;
+            }
+
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 0 && reader.TokenType == JsonTokenType.EndObject)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     private static bool TryReadEnvelope(ReadOnlySpan<byte> bytes, out string? checksum, out Range bodyRange, out string error)
     {
         checksum = null;
@@ -167,6 +209,14 @@ internal static class SettingsFileCodec
     private static bool TryCollect(SettingsFileBody body, out SettingsSnapshot? snapshot, out string error)
     {
         snapshot = null;
+
+        // A checksum only proves the bytes are the ones written, not that they came from this store.
+        if (body.Ints is null || body.Floats is null || body.Strings is null)
+        {
+            error = "a map of its values is null";
+            return false;
+        }
+
         if (body.Counter < 1)
         {
             error = $"its save counter {body.Counter} is not positive";

@@ -9,18 +9,20 @@ namespace Peekaboo.Host.Settings;
 /// </summary>
 internal sealed class SettingsFiles
 {
-    public const string MainName = "settings.json";
+    public const string DefaultName = "settings";
+    public const string MainName = DefaultName + ".json";
     public const string TempName = MainName + ".tmp";
     public const string BackupName = MainName + ".bak";
-    public const string LockName = "settings.lock";
+    public const string LockName = DefaultName + ".lock";
 
-    public SettingsFiles(string folder)
+    /// <param name="name">The files' base name: "settings" gives settings.json, settings.json.tmp, settings.json.bak and settings.lock.</param>
+    public SettingsFiles(string folder, string name = DefaultName)
     {
         Folder = folder;
-        MainPath = Path.Combine(folder, MainName);
-        TempPath = Path.Combine(folder, TempName);
-        BackupPath = Path.Combine(folder, BackupName);
-        LockPath = Path.Combine(folder, LockName);
+        MainPath = Path.Combine(folder, name + ".json");
+        TempPath = MainPath + ".tmp";
+        BackupPath = MainPath + ".bak";
+        LockPath = Path.Combine(folder, name + ".lock");
     }
 
     public string Folder { get; }
@@ -102,5 +104,25 @@ internal sealed class SettingsFiles
 
         File.Move(path, target, overwrite: false);
         return Path.GetFileName(target);
+    }
+
+    /// <summary>Removes all but the <paramref name="keep"/> newest files set aside from <paramref name="path"/> (their names sort by time).</summary>
+    public static void PruneAside(string path, int keep)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            var aside = Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*")
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            foreach (var old in aside.Take(aside.Count - keep))
+            {
+                File.Delete(old);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Old copies only take room; the next start tries again.
+        }
     }
 }

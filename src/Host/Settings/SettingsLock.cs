@@ -12,20 +12,30 @@ internal sealed class SettingsLock : IDisposable
 
     private SettingsLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>The held lock, or null with the reason when another process holds it or it cannot be opened.</summary>
-    public static SettingsLock? TryAcquire(string path, out string failure)
+    /// <summary>
+    /// The held lock, or null with the reason; <paramref name="heldElsewhere"/> tells a lock that
+    /// another process holds from a file that cannot be opened at all (read-only or full folder, a
+    /// folder in its place).
+    /// </summary>
+    public static SettingsLock? TryAcquire(string path, out string failure, out bool heldElsewhere)
     {
         try
         {
             failure = string.Empty;
+            heldElsewhere = false;
             return new SettingsLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             failure = ex.Message;
+            heldElsewhere = ex is IOException && IsLockConflict(ex.HResult);
             return null;
         }
     }
+
+    // Unix reports the held flock as EWOULDBLOCK (11); Windows as a sharing or lock violation.
+    private static bool IsLockConflict(int result) =>
+        OperatingSystem.IsWindows() ? (result & 0xFFFF) is 32 or 33 : result == 11;
 
     public void Dispose() => stream.Dispose();
 }

@@ -32,24 +32,41 @@ public sealed class StoredSettings : IDisposable
     /// folder if needed. When the folder cannot be used the store still works, in memory only.
     /// </summary>
     public StoredSettings(string folder)
+        : this(folder, SettingsFiles.DefaultName)
+    {
+    }
+
+    /// <summary>
+    /// Opens a store of its own in <paramref name="folder"/> whose files are named after
+    /// <paramref name="name"/> ("purchases" keeps purchases.json), with the same guarantees.
+    /// </summary>
+    public StoredSettings(string folder, string name)
     {
         try
         {
             Folder = Path.GetFullPath(folder);
-            files = new SettingsFiles(Folder);
+            files = new SettingsFiles(Folder, name);
             Directory.CreateDirectory(Folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Folder = folder ?? string.Empty;
+            SaveProblem = $"the data folder {Folder} cannot be used";
             Log.Error(Category, $"cannot use the folder \"{folder}\" ({ex.Message}); settings live in memory only and will not be saved");
             return;
         }
 
-        writeLock = SettingsLock.TryAcquire(files.LockPath, out var lockFailure);
-        if (writeLock is null)
+        writeLock = SettingsLock.TryAcquire(files.LockPath, out var lockFailure, out var heldElsewhere);
+        HeldByAnotherCopy = writeLock is null && heldElsewhere;
+        if (HeldByAnotherCopy)
         {
-            Log.Warning(Category, $"{files.LockPath} is held by another copy of the game or cannot be opened ({lockFailure}); settings are read-only for this run");
+            SaveProblem = "another copy of the game is running";
+            Log.Warning(Category, $"{files.LockPath} is held by another copy of the game ({lockFailure}); settings are read-only for this run");
+        }
+        else if (writeLock is null)
+        {
+            SaveProblem = $"the data folder {Folder} cannot be written";
+            Log.Error(Category, $"{files.LockPath} cannot be opened ({lockFailure}): the data folder cannot be written; settings are read-only for this run");
         }
 
         try
@@ -58,8 +75,10 @@ public sealed class StoredSettings : IDisposable
         }
         catch (Exception ex)
         {
-            // The loader handles every failure it knows of; anything else must not stop the game.
-            Log.Error(Category, $"loading the settings in {Folder} failed ({ex.Message}); starting from what was read so far");
+            // The loader handles every failure it knows of. After anything else the files may hold
+            // more than was read, so this run must not write over them.
+            StopWriting("the saved progress could not be read");
+            Log.Error(Category, $"loading the settings in {Folder} failed ({ex.Message}); starting from what was read so far, and saving nothing this run");
         }
     }
 
@@ -76,6 +95,15 @@ public sealed class StoredSettings : IDisposable
     /// cannot be used, or the store has been disposed. Values can still be set, in memory.
     /// </summary>
     public bool IsReadOnly => writeLock is null;
+
+    /// <summary>True when another running copy of the game holds the data folder (this store is then read-only).</summary>
+    public bool HeldByAnotherCopy { get; }
+
+    /// <summary>
+    /// Why values do not reach the disk, in a few words a player can read ("another copy of the
+    /// game is running"); null while saving works. Cleared when a failing save works again.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => key is not null && values.ContainsKey(key);
 
@@ -138,6 +166,7 @@ public sealed class StoredSettings : IDisposable
             // Any failure (disk full, read-only folder, a name taken by a folder) must leave the
             // game running with its values in memory.
             files.DiscardTemp();
+            SaveProblem = $"saving fails ({ex.Message})";
             if (!saveFailing)
             {
                 Log.Error(Category, $"cannot save {files.MainPath} ({ex.Message}); the previous save is kept and values stay in memory");
@@ -150,6 +179,7 @@ public sealed class StoredSettings : IDisposable
         dirty = false;
         if (saveFailing)
         {
+            SaveProblem = null;
             Log.Info(Category, $"saving {files.MainPath} works again");
             saveFailing = false;
         }
@@ -210,7 +240,15 @@ public sealed class StoredSettings : IDisposable
         }
 
         var writable = !IsReadOnly;
-        var (best, source) = SettingsLoader.Load(files, writable);
+        var (best, source, damageLeftInPlace) = SettingsLoader.Load(files, writable);
+        if (damageLeftInPlace && writable)
+        {
+            // A save would replace the damaged file that could not be renamed aside.
+            StopWriting("a damaged save could not be moved aside");
+            Log.Error(Category, $"a damaged copy in {Folder} could not be kept aside; settings are read-only for this run");
+            writable = false;
+        }
+
         if (best is null)
         {
             return;
@@ -252,6 +290,13 @@ public sealed class StoredSettings : IDisposable
             dirty = true;
             Log.Warning(Category, $"cannot finish the interrupted save in {files!.TempPath} ({ex.Message}); the next save writes it again");
         }
+    }
+
+    private void StopWriting(string problem)
+    {
+        writeLock?.Dispose();
+        writeLock = null;
+        SaveProblem = problem;
     }
 
     private void ReportOnce(string topic, string message)

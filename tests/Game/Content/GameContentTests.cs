@@ -33,6 +33,17 @@ public sealed class GameContentTests : HolderReset
     }
 
     [Fact]
+    public void The_battle_pass_rewards_are_catalogue_skins_kept_out_of_the_shop_until_won()
+    {
+        var content = GameContent.Load(AssetFolders.Shipped());
+
+        Assert.Equal(["Pirate", "Wizard", "King"], content.BattlePassSkins.Select(skin => skin.Name));
+        Assert.All(content.BattlePassSkins, skin => Assert.Contains(skin, content.Skins.Skins));
+        Assert.All(content.BattlePassSkins, skin => Assert.False(skin.AvailableInShop));
+        Assert.All(content.BattlePassSkins, skin => Assert.DoesNotContain(skin, content.Skins.DefaultSkins));
+    }
+
+    [Fact]
     public void A_scheme_listed_by_several_levels_is_one_shared_scheme_with_library_materials()
     {
         var content = GameContent.Load(AssetFolders.Shipped());
@@ -120,6 +131,9 @@ public sealed class GameContentTests : HolderReset
         { "skins.json", "\"price\": 500", "\"price\": -500", "skins.json", "-500", "below 0" },
         { "skins.json", "\"price\": 500", "\"price\": \"500\"", "skins.json", "\"500\"", "\"skins[2].price\" must be a whole number" },
         { "skins.json", "[\"Classic\", \"Sporty\"]", "[]", "skins.json", "\"defaultSkins\": []", "owned from the start" },
+        { "battle-pass.json", "[\"Pirate\", \"Wizard\", \"King\"]", "[\"Pirate\", \"Wizzard\", \"King\"]", "battle-pass.json", "Wizzard", "is not in skins.json" },
+        { "battle-pass.json", "[\"Pirate\", \"Wizard\", \"King\"]", "[\"Pirate\", \"Wizard\", \"Pirate\"]", "battle-pass.json", "\"Pirate\", \"Wizard\", \"Pirate\"", "listed twice" },
+        { "battle-pass.json", "\"skins\"", "\"skin\"", "battle-pass.json", "\"skin\"", "unknown key \"skin\"" },
         { "tuning.json", "[0, 13, -7]", "[0, 13]", "tuning.json", "[0, 13]", "three finite numbers" },
         { "tuning.json", "\"win\": 50", "\"win\": -50", "tuning.json", "-50", "from 0 to" },
         { "tuning.json", "\"rewards\"", "\"reward\"", "tuning.json", "\"reward\"", "unknown key \"reward\"" },

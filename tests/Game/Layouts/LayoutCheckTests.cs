@@ -15,6 +15,9 @@ public sealed class LayoutCheckTests : HolderReset
     /// <summary>Bots take spawn points 1, 2, ...; the match has at most this many players, the player included.</summary>
     private const int MinSpawnPoints = 8;
 
+    /// <summary>A pickup is walked to, not found underfoot: perk places stand at least this far from the player's spawn point, in units.</summary>
+    private const float PerkPlaceFromPlayer = 4f;
+
     /// <summary>How far a marker may stand from the walkable surface (cells are 0.2 units).</summary>
     private const float OnSurfaceRadius = 0.3f;
 
@@ -84,10 +87,16 @@ public sealed class LayoutCheckTests : HolderReset
             Assert.True(layout.DoorPatterns.Count >= 2, $"{layout.DoorPatterns.Count} door patterns");
             Assert.True(layout.PuddlePatterns.Count >= 2, $"{layout.PuddlePatterns.Count} puddle patterns");
             Assert.All(layout.PuddlePatterns, static pattern => Assert.True(pattern.Count >= 2));
+            var start = layout.SpawnPoints[0];
+            Assert.All(layout.PerkPlaces, place =>
+                Assert.True(MathF.Sqrt(MathF.Pow(place.Column - start.Column, 2) + MathF.Pow(place.Row - start.Row, 2)) >= PerkPlaceFromPlayer, $"perk place at column {place.Column + 1}, row {place.Row + 1} is next to the player's spawn point"));
         }
         else
         {
             Assert.True(layout.CoinPlaces.Count >= 20, $"{layout.CoinPlaces.Count} coin places");
+
+            // Bonus levels never carry a perk.
+            Assert.Empty(layout.PerkPlaces);
         }
     }
 
@@ -179,20 +188,24 @@ public sealed class LayoutCheckTests : HolderReset
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Every_spawn_point_has_room_for_a_figure(string file)
+    public void Every_spawn_point_and_perk_place_has_room_for_a_figure(string file)
     {
         var scene = Load(file);
 
-        // Every door block at once: whichever pattern is drawn, none may stand in a figure's way.
+        // Every door block at once: whichever pattern is drawn, none may stand in a figure's way
+        // (nor stand in a pickup, which the player must walk into).
         scene.UseEveryDoorPattern();
-        var probes = scene.Definition.SpawnPoints
-            .Select(cell => OverlapProbe.Place(scene.World.Scene, scene.CellPosition(cell) + new Vector3(0f, 0.05f, 0f), FigureRadius, FigureHeight))
+        var markers = scene.Definition.SpawnPoints.Select(static (cell, i) => ($"spawn point {i}", cell))
+            .Concat(scene.Definition.PerkPlaces.Select(static (cell, i) => ($"perk place {i + 1}", cell)))
+            .ToList();
+        var probes = markers
+            .Select(marker => OverlapProbe.Place(scene.World.Scene, scene.CellPosition(marker.cell) + new Vector3(0f, 0.05f, 0f), FigureRadius, FigureHeight))
             .ToList();
         scene.World.Step();
 
-        var crowded = probes.Select((probe, i) => (i, probe))
+        var crowded = probes.Select((probe, i) => (markers[i].Item1, probe))
             .Where(static p => p.probe.Solids.Any())
-            .Select(p => $"spawn point {p.i} at {scene.Describe(p.probe.Transform.Position)} overlaps {string.Join(", ", p.probe.Solids.Select(static c => c.SceneObject.Name))}")
+            .Select(p => $"{p.Item1} at {scene.Describe(p.probe.Transform.Position)} overlaps {string.Join(", ", p.probe.Solids.Select(static c => c.SceneObject.Name))}")
             .ToList();
         Assert.True(crowded.Count == 0, $"{file}: {string.Join("; ", crowded)}");
     }

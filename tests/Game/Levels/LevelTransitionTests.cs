@@ -77,14 +77,16 @@ public sealed class LevelTransitionTests : HolderReset
         Assert.All(Figures(world.Scene), figure => Assert.InRange(figure.Transform.Position.Z, 45f - 20f, 45f + 20f));
         Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
 
-        // The glide of 1.5 s has ended over the marker, looking down at 60 degrees; the old sky is gone 3 s after frame 3.
-        world.Step(88 - (28 + 4 + 1 + frames));
+        // The glide of 1.5 s ends over the marker, looking down at 60 degrees (the menu's overview of the
+        // whole layout takes over from there); the old sky is gone 3 s after frame 3.
+        var glide = world.StepUntil(() => Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position) <= 0.01f, maxFrames: 30);
+        Assert.InRange(3 + 28 + 4 + 1 + frames + glide, 45, 47);
+        Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
+        world.Step(88 - (28 + 4 + 1 + frames + glide));
         Assert.True(oldBackground.IsAlive());
         world.Step(4);
         Assert.False(oldBackground.IsAlive());
         Assert.True(newBackground.IsAlive());
-        Assert.InRange(Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position), 0f, 0.01f);
-        Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
     }
 
     [Fact]

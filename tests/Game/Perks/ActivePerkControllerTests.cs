@@ -17,7 +17,7 @@ public sealed class ActivePerkControllerTests : HolderReset
     {
         { (int)ActivePerkName.Invisibility, typeof(InvisibilityActivePerk) },
         { (int)ActivePerkName.Acceleration, typeof(AccelerationActivePerk) },
-        { (int)ActivePerkName.ThroughWalls, null },
+        { (int)ActivePerkName.ThroughWalls, typeof(ThroughWallsActivePerk) },
         { 3, null },
         { -1, null },
     };

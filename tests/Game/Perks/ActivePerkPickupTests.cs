@@ -31,6 +31,7 @@ public sealed class ActivePerkPickupTests : HolderReset
     {
         { ActivePerkTemplates.AccelerationPickupPath, ActivePerkName.Acceleration, typeof(AccelerationActivePerk) },
         { ActivePerkTemplates.InvisibilityPickupPath, ActivePerkName.Invisibility, typeof(InvisibilityActivePerk) },
+        { ActivePerkTemplates.ThroughWallsPickupPath, ActivePerkName.ThroughWalls, typeof(ThroughWallsActivePerk) },
     };
 
     [Theory]
@@ -75,7 +76,7 @@ public sealed class ActivePerkPickupTests : HolderReset
     public void A_pickup_of_a_kind_without_a_perk_is_left_in_place_rather_than_taken_for_nothing()
     {
         var pickup = Place(ActivePerkTemplates.AccelerationPickupPath);
-        pickup.ActivePerkName = ActivePerkName.ThroughWalls;
+        pickup.ActivePerkName = (ActivePerkName)7;
         var player = Walker("Player");
 
         arena.World.StepUntil(() => player.Transform.Position.X > PickupPlace.X + 2f, maxFrames: 200);

@@ -39,12 +39,15 @@ public sealed class ActivePerksRepositoryTests : HolderReset
         var controller = PerkArena.Controller(figure);
         var invisible = controller.ApplyPerk<InvisibilityActivePerk>()!;
         var fast = controller.ApplyPerk<AccelerationActivePerk>()!;
+        var ghost = controller.ApplyPerk<ThroughWallsActivePerk>()!;
 
         Assert.Equal(content.Tuning.Invisibility.Duration, invisible.Duration);
         Assert.Equal(content.Tuning.Invisibility.Alpha, PerkArena.Alpha(figure));
         Assert.Equal(content.Tuning.Acceleration.Duration, fast.Duration);
         Assert.Equal(4f * content.Tuning.Acceleration.AccelerationMultiplier, figure.MovementController.MoveSpeed);
         Assert.Equal(2, PerkArena.LegEffects(figure));
+        Assert.Equal(content.Tuning.ThroughWalls.Duration, ghost.Duration);
+        Assert.NotNull(ghost.EffectInstance);
     }
 
     public static TheoryData<string, string, string, string> Faults => new()
@@ -56,6 +59,8 @@ public sealed class ActivePerksRepositoryTests : HolderReset
         { "\"multiplier\": 1.5", "\"multiplier\": 0.5", "\"multiplier\": 0.5", "the multiplier 0.5 must be from 1 to 3" },
         { "\"cooldown\": 0, \"alpha\"", "\"cooldown\": -1, \"alpha\"", "\"cooldown\": -1", "the cool-down -1 must be from 0 to 600 seconds" },
         { ", \"multiplier\": 1.5", string.Empty, "\"acceleration\"", "lacks the key(s) \"multiplier\"" },
+        { "\"duration\": 5", "\"duration\": 0", "\"duration\": 0", "more than 0 and at most 60 seconds" },
+        { "\"throughWalls\": { \"duration\": 5, \"cooldown\": 0 },", string.Empty, "\"perks\"", "lacks the key(s) \"throughWalls\"" },
     };
 
     [Theory]

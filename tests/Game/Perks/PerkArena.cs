@@ -21,6 +21,7 @@ internal sealed class PerkArena
         World = new TestWorld(seed: 11, frameTime);
         TestLayout.Build(Scene);
         Repository = Scene.CreateObject("perks").AddComponent<ActivePerksRepository>();
+        Repository.ThroughWallsActivePerkParameters = ThroughWalls(5f);
         Repository.InvisibilityActivePerkParameters = Invisibility(8f);
         Repository.AccelerationActivePerkParameters = Acceleration(6f, 1.5f);
 
@@ -33,6 +34,9 @@ internal sealed class PerkArena
     public Scene Scene => World.Scene;
 
     public ActivePerksRepository Repository { get; }
+
+    public static ThroughWallsActivePerkParameters ThroughWalls(float duration) =>
+        new() { Duration = duration, Cooldown = 0f, Effect = ActivePerkTemplates.ThroughWallsEffect() };
 
     public static InvisibilityActivePerkParameters Invisibility(float duration, float alpha = 0.3f) =>
         new() { Duration = duration, Cooldown = 0f, Alpha = alpha };

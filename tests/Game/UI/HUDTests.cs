@@ -32,6 +32,23 @@ public sealed class HUDTests : HolderReset
     }
 
     [Fact]
+    public void The_arrow_is_drawn_for_the_camera_the_game_rig_carries_on_its_child()
+    {
+        var world = new OverlayFixtureWorld(gameRig: true);
+        var fixture = world.Fixture;
+        fixture.Join("player", "hider", "Player");
+        var seeker = fixture.Join("seeker", "seeker");
+
+        fixture.Mode.StartMatch();
+        fixture.World.StepUntil(() => fixture.Mode.IsStarted);
+
+        Assert.True(seeker.GetComponent<OffScreenTarget>()!.NeedArrowIndicator);
+        var rigCamera = fixture.World.Scene.FindObjectOfType<CameraController>()!.Camera;
+        Assert.NotNull(rigCamera);
+        Assert.Same(rigCamera, world.Hud.OffScreenIndicator!.Camera);
+    }
+
+    [Fact]
     public void The_stick_stops_while_the_player_is_caged_and_comes_back_centred()
     {
         var (fixture, hud) = Make();
@@ -64,13 +81,21 @@ public sealed class HUDTests : HolderReset
     /// <summary>The gameplay canvas must exist before the mode announces itself, as the scene loader makes it first.</summary>
     private sealed class OverlayFixtureWorld
     {
-        public OverlayFixtureWorld()
+        public OverlayFixtureWorld(bool gameRig = false)
         {
             Fixture = new OverlayFixture(2, beforeMode: scene =>
             {
-                var camera = scene.CreateObject("camera");
-                camera.AddComponent<Peekaboo.Host.Rendering.Camera>();
-                camera.AddComponent<CameraController>();
+                if (gameRig)
+                {
+                    scene.Instantiate(Project.Development.StartTemplates.CameraRig());
+                }
+                else
+                {
+                    var camera = scene.CreateObject("camera");
+                    camera.AddComponent<Peekaboo.Host.Rendering.Camera>();
+                    camera.AddComponent<CameraController>();
+                }
+
                 Hud = scene.Instantiate(GameplayCanvasTemplate.Build()).GetComponent<HUD>()!;
             });
         }

@@ -75,7 +75,7 @@ public sealed class MainMenuFlowTests : HolderReset
     }
 
     [Fact]
-    public void A_caged_player_claiming_freedom_with_no_video_ready_stops_everyone_and_stays_caged()
+    public void A_caged_player_claiming_freedom_with_no_video_ready_changes_nothing_and_stays_caged()
     {
         var f = new MenuFixture(bots: 2);
         f.Press(f.Shown(MenuAction.StartHideMode));
@@ -85,7 +85,8 @@ public sealed class MainMenuFlowTests : HolderReset
 
         f.Press(f.Shown(MenuAction.Claim));
 
-        Assert.True(f.Mode.Pause);
+        Assert.False(f.Mode.Pause);
+        Assert.True(f.Seeker.GetComponent<Project.Development.CharacterScripts.Character>()!.MovementController.CanMove);
         Assert.True(hider.Caught);
         Assert.False(MenuFixture.Active(f.Menu.AdLoadingPanel!.SceneObject));
         Assert.True(MenuFixture.Active(f.Menu.HideLosePanel));

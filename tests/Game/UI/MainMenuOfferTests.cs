@@ -61,6 +61,40 @@ public sealed class MainMenuOfferTests : HolderReset
         Assert.Equal(MainMenuUI.GetFreeInvisibleSeconds, perk.Duration);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_get_free_video_that_does_not_pay_leaves_the_match_running_with_the_player_caged(bool closedBeforeAnyVideo)
+    {
+        var f = new MenuFixture(bots: 2, videoReady: true);
+        f.Press(f.Shown(MenuAction.StartHideMode));
+        f.PassHidePhase();
+        var hider = f.Player.GetComponent<Hider>()!;
+        f.Seeker.Catch(hider);
+        var seeker = f.Seeker.GetComponent<Project.Development.CharacterScripts.Character>()!;
+
+        f.Press(f.Shown(MenuAction.Claim));
+        Assert.True(f.Mode.Pause);
+        Assert.False(seeker.MovementController.CanMove);
+        if (closedBeforeAnyVideo)
+        {
+            f.Press(f.Menu.AdLoadingPanel!.CloseAdButton!);
+        }
+        else
+        {
+            f.ReadyAds!.Dismiss();
+        }
+
+        f.World.Step(5);
+        Assert.False(MenuFixture.Active(f.Menu.AdLoadingPanel!.SceneObject));
+        Assert.False(f.Mode.Pause);
+        Assert.True(seeker.MovementController.CanMove);
+        Assert.True(hider.Caught);
+        Assert.True(f.Mode.PauseTimer);
+        Assert.True(MenuFixture.Active(f.Menu.HideLosePanel));
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
     [Fact]
     public void Starting_invisible_by_video_hides_the_player_with_ten_seconds_of_invisibility()
     {

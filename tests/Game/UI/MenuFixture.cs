@@ -3,6 +3,7 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Rendering;
 using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
+using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
 using Project.Development;
@@ -11,6 +12,7 @@ using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 using Project.Development.Shell;
+using Project.Development.SkinScripts;
 using Project.Development.UI;
 
 namespace Peekaboo.Tests.Game.UI;
@@ -45,7 +47,10 @@ public sealed class MenuFixture
         rewards.CatchReward = CatchReward;
         rewards.WinReward = WinReward;
         scene.CreateObject("camera defaults").AddComponent<CameraRepository>();
+        Skins = SkinAssets.AddRepository(scene);
         Profile = scene.CreateObject("profile").AddComponent<PlayerProfile>();
+        Pass = scene.CreateObject("battle pass").AddComponent<BattlePass>();
+        Pass.Skins = [Skins.FindSkin("Pirate")!];
         if (videoReady)
         {
             ReadyAds = scene.CreateObject("ads").AddComponent<ReadyAdvertising>();
@@ -87,6 +92,12 @@ public sealed class MenuFixture
     public LevelRepository Levels { get; }
 
     public PlayerProfile Profile { get; }
+
+    /// <summary>The catalogue of <see cref="SkinAssets.Catalogue"/>, A and B owned from the start.</summary>
+    public SkinRepository Skins { get; }
+
+    /// <summary>The battle pass, its one reward skin "Pirate".</summary>
+    public BattlePass Pass { get; }
 
     /// <summary>The advertising double when a video is ready; none otherwise.</summary>
     public ReadyAdvertising? ReadyAds { get; }
@@ -132,4 +143,7 @@ public sealed class MenuFixture
     }
 
     public static bool Active(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    /// <summary>Whether the battle pass block is on screen.</summary>
+    public static bool Active(BattlePassUI? battlePass) => battlePass != null && Active(battlePass.Parent);
 }

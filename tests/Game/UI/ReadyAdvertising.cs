@@ -40,6 +40,15 @@ public sealed class ReadyAdvertising : Component, IAdvertising
     {
     }
 
+    /// <summary>The video closes without paying: time runs again and the pending dismiss action runs.</summary>
+    public void Dismiss()
+    {
+        Time.TimeScale = 1f;
+        var dismiss = DismissAction;
+        Assert.NotNull(dismiss);
+        dismiss();
+    }
+
     /// <summary>The video closes having paid: time runs again and the pending reward runs.</summary>
     public void Pay()
     {

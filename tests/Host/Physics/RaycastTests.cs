@@ -99,6 +99,64 @@ public class RaycastTests
         Assert.Equal(Vector3.UnitY, ground.Normal);
     }
 
+    /// <summary>A ray along +x from (2, 0.2, 0), inside each shape centred at (2, 0, 0) and rising toward +y along the capsule's axis.</summary>
+    [Theory]
+    [InlineData("box", 0.5f, 1f, 0f, 0f)]
+    [InlineData("sphere", 0.4583f, 0.9165f, 0.4f, 0f)]
+    [InlineData("capsule", 0.5f, 1f, 0f, 0f)]
+    [InlineData("convex", 0.5f, 1f, 0f, 0f)]
+    public void A_ray_asked_for_exits_hits_the_shape_it_starts_in_where_it_leaves_it(string shape, float distance, float nx, float ny, float nz)
+    {
+        var scene = new PhysicsScene();
+        var obj = scene.World.Create(shape);
+        obj.Transform.Position = new Vector3(2f, 0f, 0f);
+        switch (shape)
+        {
+            case "box":
+                obj.AddComponent<BoxCollider>();
+                break;
+            case "sphere":
+                obj.AddComponent<SphereCollider>();
+                break;
+            case "capsule":
+                obj.AddComponent<CapsuleCollider>();
+                break;
+            default:
+                obj.AddComponent<ConvexCollider>().SetPoints(
+                    [new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
+                     new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f)]);
+                break;
+        }
+
+        // A second box beyond: passing the first shape, the ray finds it.
+        scene.Box("beyond", new Vector3(5f, 0f, 0f), Vector3.One);
+        var origin = new Vector3(2f, 0.2f, 0f);
+
+        Assert.True(scene.Physics.Raycast(origin, Vector3.UnitX, out var exit, 10f, LayerMask.Everything, QueryTriggers.Collide, QueryInside.HitExit));
+        Assert.Same(obj.GetComponent<Collider>(), exit.Collider);
+        Assert.Equal(distance, exit.Distance, 3);
+        Assert.True(Vector3.Distance(origin + (Vector3.UnitX * distance), exit.Point) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), exit.Normal) < 1e-3f, $"normal {exit.Normal}");
+
+        Assert.True(scene.Physics.Raycast(origin, Vector3.UnitX, out var passed, 10f, LayerMask.Everything));
+        Assert.Equal("beyond", passed.SceneObject.Name);
+
+        // The exit beyond the length limit is no hit.
+        Assert.False(scene.Physics.Raycast(origin, Vector3.UnitX, out _, distance - 0.01f, LayerMask.Everything, QueryTriggers.Collide, QueryInside.HitExit));
+    }
+
+    [Theory]
+    [InlineData(-0.005f, false)]
+    [InlineData(-0.019f, false)]
+    [InlineData(-0.05f, true)]
+    public void An_exit_hair_close_counts_as_resting_on_the_surface_not_being_inside(float feet, bool expected)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+
+        Assert.Equal(expected, scene.Physics.Raycast(new Vector3(0f, feet, 0f), Vector3.UnitY, 3f, LayerMask.Everything, QueryTriggers.Collide, QueryInside.HitExit));
+    }
+
     [Fact]
     public void Queries_follow_colliders_moved_disabled_or_rescaled_by_hand_within_the_frame_after_a_sync()
     {

@@ -31,6 +31,9 @@ public sealed class StoredSettingsCorruptionTests : IDisposable
         ["a string among the ints"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{"Coins":"9"},"floats":{},"strings":{}}"""),
         ["an int too large"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{"Coins":4294967296},"floats":{},"strings":{}}"""),
         ["a float out of range"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{},"floats":{"speed":1e39},"strings":{}}"""),
+        ["a null map of ints"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":null,"floats":{},"strings":{}}"""),
+        ["a null map of floats"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{},"floats":null,"strings":{}}"""),
+        ["a null map of strings"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{},"floats":{},"strings":null}"""),
         ["a null string"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{},"floats":{},"strings":{"Nickname":null}}"""),
         ["a key with two types"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{"Coins":1},"floats":{},"strings":{"Coins":"1"}}"""),
         ["a repeated key"] = () => SettingsFileBuilder.Envelope("""{"counter":9,"ints":{"Coins":1,"Coins":2},"floats":{},"strings":{}}"""),
@@ -150,24 +153,82 @@ public sealed class StoredSettingsCorruptionTests : IDisposable
         AssertReopensWith(expected);
     }
 
-    [Fact]
-    public void An_unfinished_temporary_file_is_kept_aside_and_the_main_file_wins()
+    public static TheoryData<string, byte[]> UnfinishedTemps()
     {
-        var partial = SettingsFileBuilder.Counter(3, 300)[..40];
+        var whole = SettingsFileBuilder.Counter(3, 300);
+        return new()
+        {
+            { "empty", [] },
+            { "NUL-filled", new byte[4096] },
+            { "an opening brace", "{"u8.ToArray() },
+            { "cut inside the checksum", whole[..30] },
+            { "cut inside the body", whole[..(whole.Length - 12)] },
+            { "cut before the last brace", whole[..^1] },
+            { "cut, then zeros", [.. whole[..50], .. new byte[200]] },
+        };
+    }
+
+    // What a kill during a save leaves holds nothing acknowledged: the previous save is the main file.
+    [Theory]
+    [MemberData(nameof(UnfinishedTemps))]
+    public void An_unfinished_temporary_file_is_removed_and_the_main_file_wins(string shape, byte[] partial)
+    {
         WriteCopies(main: SettingsFileBuilder.Counter(2, 200), temp: partial);
+
+        using (var store = new StoredSettings(folder.Path))
+        {
+            Assert.True(200 == store.GetInt("Coins"), shape);
+        }
+
+        Assert.Equal(["settings.json", "settings.lock"], folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("[1,2,3]")]
+    [InlineData("{}")]
+    [InlineData("settings")]
+    [InlineData("{\"format\":1,\"sha256\":\"00\",\"body\":{\"counter\":4}}")]
+    public void A_complete_but_damaged_temporary_file_is_kept_aside(string text)
+    {
+        var temp = Encoding.UTF8.GetBytes(text);
+        WriteCopies(main: SettingsFileBuilder.Counter(2, 200), temp: temp);
 
         using (var store = new StoredSettings(folder.Path))
         {
             Assert.Equal(200, store.GetInt("Coins"));
         }
 
-        AssertKeptAside("settings.json.tmp", partial);
+        AssertKeptAside("settings.json.tmp", temp);
+    }
+
+    [Fact]
+    public void Only_the_newest_few_damaged_copies_are_kept_aside()
+    {
+        var older = Enumerable.Range(1, 5).Select(day => $"settings.json.corrupt-2020010{day}T000000000Z").ToList();
+        foreach (var name in older)
+        {
+            File.WriteAllText(folder.File(name), name);
+        }
+
+        File.WriteAllText(folder.File("settings.json.tmp.corrupt-20200101T000000000Z"), "another name's");
+        WriteCopies(main: "[]"u8.ToArray(), backup: SettingsFileBuilder.Counter(1, 100));
+
+        using (var store = new StoredSettings(folder.Path))
+        {
+            Assert.Equal(100, store.GetInt("Coins"));
+        }
+
+        var kept = folder.FileNames().Where(name => name.StartsWith("settings.json.corrupt-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, kept.Count);
+        Assert.Equal(older[3..], kept[..2]);
+        Assert.Equal("[]", File.ReadAllText(folder.File(kept[2])));
+        Assert.True(File.Exists(folder.File("settings.json.tmp.corrupt-20200101T000000000Z")));
     }
 
     [Fact]
     public void When_every_copy_is_damaged_the_store_starts_empty_keeps_all_three_and_saves_again()
     {
-        WriteCopies(main: new byte[10], temp: "{"u8.ToArray(), backup: "[]"u8.ToArray());
+        WriteCopies(main: new byte[10], temp: "{}"u8.ToArray(), backup: "[]"u8.ToArray());
 
         using (var store = new StoredSettings(folder.Path))
         {
@@ -177,7 +238,7 @@ public sealed class StoredSettingsCorruptionTests : IDisposable
         }
 
         AssertKeptAside("settings.json", new byte[10]);
-        AssertKeptAside("settings.json.tmp", "{"u8.ToArray());
+        AssertKeptAside("settings.json.tmp", "{}"u8.ToArray());
         AssertKeptAside("settings.json.bak", "[]"u8.ToArray());
         AssertReopensWith(7);
     }

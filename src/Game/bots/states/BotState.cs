@@ -13,6 +13,9 @@ namespace Project.Development.BotScripts.States;
 /// </summary>
 public abstract class BotState
 {
+    /// <summary>How far, in units, a bot knocked off the walkable surface looks for the nearest point of it to walk back to.</summary>
+    public const float RecoveryRadius = 5f;
+
     private BotController? botController;
     private NavAgent? navAgent;
     private MockInputController? inputController;
@@ -48,8 +51,9 @@ public abstract class BotState
 
     /// <summary>
     /// Walks toward <paramref name="pos"/>: at most one path request, and only when it differs from
-    /// <see cref="TargetPos"/>; within the stopping distance of it the stick is let go. While a path
-    /// is being planned, or when it has no corner ahead, the input keeps its previous values.
+    /// <see cref="TargetPos"/> or no path was found; within the stopping distance of it the stick is
+    /// let go. While a path is being planned, or when it has no corner ahead, the input keeps its
+    /// previous values, except off the walkable surface, where the stick heads back onto it.
     /// </summary>
     public void Move(Vector3 pos)
     {
@@ -72,9 +76,11 @@ public abstract class BotState
             return;
         }
 
-        // A refused request (the figure knocked off the surface) is not remembered, so it is asked again next frame.
-        if (!same && !agent.SetDestination(pos))
+        // A refused request (the figure knocked off the surface) is not remembered, so it is asked
+        // again next frame; so is one that found no path, planned while the figure stood off it.
+        if ((!same || !agent.HasPath) && !agent.SetDestination(pos))
         {
+            SteerBackToSurface(agent, controller);
             return;
         }
 
@@ -85,6 +91,11 @@ public abstract class BotState
         var corners = agent.Corners;
         if (corners.Count < 2 || inputController == null)
         {
+            if (!agent.HasPath)
+            {
+                SteerBackToSurface(agent, controller);
+            }
+
             return;
         }
 
@@ -93,6 +104,27 @@ public abstract class BotState
         var position = controller.Transform.Position;
         var toCorner = VectorMath.Normalized(corners[1] - new Vector3(position.X, 0f, position.Z));
         var ground = new Vector3(toCorner.X, 0f, toCorner.Z);
+        inputController.RotationResultVector = ground;
+        inputController.MovingResultVector = ground;
+    }
+
+    // Off the surface (pushed onto a wall's top, say) no path can be planned: the stick heads for
+    // the nearest walkable point instead of pushing on where it last pointed, which may be a wall.
+    private void SteerBackToSurface(NavAgent agent, BotController controller)
+    {
+        var position = controller.Transform.Position;
+        if (inputController == null || !agent.Surface.SamplePosition(position, RecoveryRadius, out var hit))
+        {
+            return;
+        }
+
+        var toSurface = new Vector3(hit.Position.X - position.X, 0f, hit.Position.Z - position.Z);
+        if (toSurface.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var ground = Vector3.Normalize(toSurface);
         inputController.RotationResultVector = ground;
         inputController.MovingResultVector = ground;
     }

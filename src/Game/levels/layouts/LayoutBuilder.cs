@@ -12,7 +12,7 @@ namespace Project.Development.Levels.Layouts;
 /// Turns a <see cref="LayoutDefinition"/> into the layout template the level builder copies into
 /// the scene: a root named after the layout, centred on its origin, holding the ground slab
 /// ("base"), floor slabs ("floor"), water, the border ring ("border", tagged "Wall", with an
-/// invisible barrier behind it), walls and furniture blocks ("wall", tagged "Wall"), bridge
+/// invisible barrier along its inner face), walls and furniture blocks ("wall", tagged "Wall"), bridge
 /// decks and ramps ("bridge", tagged "Bridge"), the spawn points in order (tagged "Respawn"),
 /// the perk places (tagged "PerkPlace"), the coin places of a bonus layout, and the
 /// "DoorPatterns" and "PuddlePatterns" sets with one child per alternative (the first one
@@ -99,7 +99,8 @@ public sealed class LayoutBuilder
                 new(last.Column, 1, 1, layout.Height - 2),
             ];
 
-            // Tagged "Wall" so that nothing walks on its top; the edge behind it keeps the through-walls perk inside.
+            // Tagged "Wall" so that nothing walks on its top; the edge along its inner face keeps the
+            // through-walls perk out of it.
             foreach (var area in ring)
             {
                 Slab(Root, LayoutNames.Border, Tags.Wall, area, LayoutGeometry.FloorTop, LayoutGeometry.WallHeight, wall);
@@ -127,20 +128,24 @@ public sealed class LayoutBuilder
             }
         }
 
-        /// <summary>Four thin untagged barriers along the outer faces of the border, with no renderer.</summary>
+        /// <summary>
+        /// Four thin untagged barriers just inside the border's inner faces, with no renderer. A
+        /// figure passing walls could otherwise stand inside the outer ring when its perk ends, and
+        /// be pushed out of the layout as readily as back in. They stand a hair behind the faces, so
+        /// that rays meet the border first.
+        /// </summary>
         private void AddEdge()
         {
-            var halfWidth = layout.Width / 2f;
-            var halfHeight = layout.Height / 2f;
-            var inset = halfWidth - (LayoutGeometry.EdgeThickness / 2f);
-            var insetZ = halfHeight - (LayoutGeometry.EdgeThickness / 2f);
+            var behindFace = LayoutGeometry.EdgeSetBack + (LayoutGeometry.EdgeThickness / 2f);
+            var inset = (layout.Width / 2f) - 1f + behindFace;
+            var insetZ = (layout.Height / 2f) - 1f + behindFace;
             var y = LayoutGeometry.FloorTop + (LayoutGeometry.EdgeHeight / 2f);
             (Vector3 Center, Vector3 Size)[] sides =
             [
-                (new Vector3(0f, y, insetZ), new Vector3(layout.Width, LayoutGeometry.EdgeHeight, LayoutGeometry.EdgeThickness)),
-                (new Vector3(0f, y, -insetZ), new Vector3(layout.Width, LayoutGeometry.EdgeHeight, LayoutGeometry.EdgeThickness)),
-                (new Vector3(inset, y, 0f), new Vector3(LayoutGeometry.EdgeThickness, LayoutGeometry.EdgeHeight, layout.Height)),
-                (new Vector3(-inset, y, 0f), new Vector3(LayoutGeometry.EdgeThickness, LayoutGeometry.EdgeHeight, layout.Height)),
+                (new Vector3(0f, y, insetZ), new Vector3(layout.Width - 2f, LayoutGeometry.EdgeHeight, LayoutGeometry.EdgeThickness)),
+                (new Vector3(0f, y, -insetZ), new Vector3(layout.Width - 2f, LayoutGeometry.EdgeHeight, LayoutGeometry.EdgeThickness)),
+                (new Vector3(inset, y, 0f), new Vector3(LayoutGeometry.EdgeThickness, LayoutGeometry.EdgeHeight, layout.Height - 2f)),
+                (new Vector3(-inset, y, 0f), new Vector3(LayoutGeometry.EdgeThickness, LayoutGeometry.EdgeHeight, layout.Height - 2f)),
             ];
             foreach (var (center, size) in sides)
             {

@@ -52,13 +52,16 @@ public static class LayoutGeometry
     public const float RailHeight = 1f;
 
     /// <summary>
-    /// Thickness of the invisible barrier along the outer face of the border. Thinner than a
+    /// Thickness of the invisible barrier along the inner faces of the border. Thinner than a
     /// walking figure's clearance on both sides (2 x 0.25), so its top is never walkable; taller
     /// than the border, so that no one leaves the layout through it.
     /// </summary>
     public const float EdgeThickness = 0.2f;
 
     public const float EdgeHeight = 3f;
+
+    /// <summary>How far the invisible barrier stands behind the border's inner faces, in units: far too little for a figure to show in the wall.</summary>
+    public const float EdgeSetBack = 0.01f;
 
     /// <summary>How far the ground slab reaches beyond the border on every side; layouts stand 45 units apart, so slabs of layouts up to 35 units never meet.</summary>
     public const float BaseMargin = 3f;

@@ -19,7 +19,7 @@ public static class LayoutNames
 
     public const string Puddle = "puddle";
 
-    /// <summary>The invisible barrier behind the border: the through-walls perk passes walls, the border included, but not this.</summary>
+    /// <summary>The invisible barrier along the border's inner faces: the through-walls perk passes walls, but not this, so never the border.</summary>
     public const string Edge = "edge";
 
     public const string SpawnPoints = "SpawnPoints";

@@ -3,7 +3,7 @@ using Peekaboo.Host.Core;
 namespace Project.Development.Adv;
 
 /// <summary>
-/// The advertising component of a build without an ad network: no video and no interstitial is
+/// A test double of the advertising component with no ad network behind it: no video and no interstitial is
 /// ever ready and the banner never shows, so every offer behind an advert does nothing.
 /// </summary>
 public sealed class NoVideoAdvertising : Component, IAdvertising

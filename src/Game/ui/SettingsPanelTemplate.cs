@@ -1,0 +1,62 @@
+using System.Numerics;
+using Peekaboo.Host.Core;
+using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.UI;
+
+namespace Project.Development.UI;
+
+/// <summary>The settings window's card: the nickname with its pen button, and the level backgrounds with the player's way through them.</summary>
+public static class SettingsPanelTemplate
+{
+    private const float RowHeight = 150f;
+
+    /// <summary>Fills <paramref name="card"/> (900 x 1100 reference pixels) with the nickname editor and <paramref name="backgrounds"/> progress rows.</summary>
+    public static void Fill(ObjectTemplate template, SceneObject card, int backgrounds)
+    {
+        var settings = card.AddComponent<SettingsUI>();
+        UiKit.Label(template, card, "NicknameCaption", "Nickname", UiKit.Top, new Vector2(0f, -190f), new Vector2(800f, 70f), 52f, UiKit.Ink);
+        var field = UiKit.Panel(template, card, "Nickname", UiKit.Top, new Vector2(-70f, -280f), new Vector2(620f, 110f), new Color(0.9f, 0.92f, 0.97f), 30f);
+        field.OutlineWidth = 3f;
+        field.OutlineColor = UiKit.Blue;
+        var input = field.SceneObject.AddComponent<TextInput>();
+        var shown = UiKit.Label(template, field.SceneObject, "Text", string.Empty, UiKit.Center, Vector2.Zero, new Vector2(580f, 90f), 56f, UiKit.Ink);
+        shown.BestFit = false;
+        input.TextComponent = shown;
+        settings.NicknameIF = input;
+        settings.PenButton = UiKit.Button(template, card, "Pen", "Edit", UiKit.Top, new Vector2(330f, -280f), new Vector2(180f, 110f), UiKit.Orange);
+
+        var list = UiKit.Box(template, card, "LevelsBackgrounds", UiKit.Top, new Vector2(0f, -430f), new Vector2(800f, RowHeight * backgrounds));
+        list.Pivot = UiKit.Top;
+        list.SceneObject.AddComponent<StackLayout>().Spacing = 12f;
+        var levels = list.SceneObject.AddComponent<LevelsBackgroundUI>();
+        for (var i = 0; i < backgrounds; i++)
+        {
+            levels.BackgroundsProgress.Add(Row(template, list.SceneObject, i));
+        }
+    }
+
+    private static BackgroundProgressUI Row(ObjectTemplate template, SceneObject list, int index)
+    {
+        var row = template.AddChild(list, "Background" + index);
+        row.AddComponent<RectBox>().SizeDelta = new Vector2(800f, RowHeight - 12f);
+        var background = row.AddComponent<Image>();
+        background.CornerRadius = 30f;
+        var item = row.AddComponent<BackgroundProgressUI>();
+        item.Background = background;
+        item.AvailableLevelBackgroundColor = new Color(0.85f, 0.95f, 0.8f);
+        item.NotAvailableLevelBackgroundColor = new Color(0.8f, 0.8f, 0.84f);
+        var icon = UiKit.Panel(template, row, "Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(100f, 100f), UiKit.Green, 50f);
+        item.BackgroundIcon = icon;
+        var range = UiKit.Label(template, row, "Range", string.Empty, new Vector2(1f, 0.5f), new Vector2(-30f, 30f), new Vector2(600f, 50f), 40f, UiKit.Ink);
+        range.Alignment = Alignment.MiddleLeft;
+        item.RangeText = range;
+        var track = UiKit.Panel(template, row, "Track", new Vector2(1f, 0.5f), new Vector2(-30f, -25f), new Vector2(600f, 36f), new Color(1f, 1f, 1f, 0.8f), 18f);
+        var fill = UiKit.Fill(template, track.SceneObject, "Progress").SceneObject.AddComponent<Image>();
+        fill.Color = UiKit.Orange;
+        fill.CornerRadius = 20f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        item.Progress = fill;
+        return item;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Peekaboo.Host.Services.Ads;
+
+/// <summary>What the ad network reports once it has started.</summary>
+public sealed record AdNetworkConfiguration(ConsentDialogState ConsentDialogState);

@@ -1,0 +1,7 @@
+namespace Peekaboo.Host.Services.Ads;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum BannerPosition
+{
+    BottomCenter = 0,
+}

@@ -1,0 +1,3 @@
+namespace Peekaboo.Host.Services.Store;
+
+public sealed record PurchaseEventArgs(StoreProduct PurchasedProduct);
