@@ -11,7 +11,7 @@ namespace Peekaboo.Tests.Desktop;
 public sealed class SimulatorTests : HolderReset
 {
     private static readonly string[] SummaryKeys =
-        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond"];
+        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond", "msPerSimSecond", "steadyBytesPerFrame"];
 
     private static readonly string[] MatchKeys =
         ["match", "level", "layout", "mode", "result", "end", "catches", "rescues", "duration", "frames", "seconds", "stuckBots", "exceptions"];
@@ -47,6 +47,8 @@ public sealed class SimulatorTests : HolderReset
         var catches = matches.Sum(m => m.GetProperty("catches").GetInt32()) / 3.0;
         Assert.Equal(Math.Round(catches, 3), summary.GetProperty("meanCatches").GetDouble(), 3);
         Assert.True(summary.GetProperty("simSecondsPerWallSecond").GetDouble() > 0);
+        Assert.Equal(1000.0 / summary.GetProperty("simSecondsPerWallSecond").GetDouble(), summary.GetProperty("msPerSimSecond").GetDouble(), 0.1);
+        Assert.True(summary.GetProperty("steadyBytesPerFrame").GetDouble() >= 0);
     }
 
     [Fact]
