@@ -47,7 +47,7 @@ public sealed class SimulatorTests : HolderReset
         var catches = matches.Sum(m => m.GetProperty("catches").GetInt32()) / 3.0;
         Assert.Equal(Math.Round(catches, 3), summary.GetProperty("meanCatches").GetDouble(), 3);
         Assert.True(summary.GetProperty("simSecondsPerWallSecond").GetDouble() > 0);
-        Assert.Equal(1000.0 / summary.GetProperty("simSecondsPerWallSecond").GetDouble(), summary.GetProperty("msPerSimSecond").GetDouble(), 0.1);
+        Assert.InRange(summary.GetProperty("simSecondsPerWallSecond").GetDouble() * summary.GetProperty("msPerSimSecond").GetDouble() / 1000.0, 0.99, 1.01);
         Assert.True(summary.GetProperty("steadyBytesPerFrame").GetDouble() >= 0);
     }
 
