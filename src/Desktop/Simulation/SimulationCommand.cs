@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Peekaboo.Host.Logging;
+using Peekaboo.Host.Navigation;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
@@ -65,8 +66,12 @@ public static class SimulationCommand
         }
     }
 
+    /// <summary>Distinct walkable-surface bakes kept across matches: every layout with every door pattern, with room to spare.</summary>
+    private const int SharedBakes = 64;
+
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
+        NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
         var profile = new FrameProfile();
         var simulation = new MatchSimulation(content, options.FrameTime, profile);
         var summary = new SimulationSummary();

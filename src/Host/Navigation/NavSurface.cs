@@ -32,6 +32,17 @@ public sealed class NavSurface
     private CarveSet? carving;
     private bool islandsStale;
 
+    /// <summary>
+    /// How many distinct bakes the process keeps for surfaces baked again from the same geometry
+    /// (4 by default, what a window playing one layout at a time needs; a program cycling through
+    /// every layout and door pattern, the match simulator, keeps them all).
+    /// </summary>
+    public static int SharedBakeCapacity
+    {
+        get => BakeCache.Capacity;
+        set => BakeCache.Capacity = value;
+    }
+
     /// <summary>The surface of <paramref name="host"/>'s scene; empty until baked.</summary>
     public static NavSurface For(GameHost host) => surfaces.GetValue(host, static _ => new NavSurface());
 

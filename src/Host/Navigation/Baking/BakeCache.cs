@@ -7,15 +7,32 @@ namespace Peekaboo.Host.Navigation.Baking;
 /// Bakes shared by every surface in the process that is baked from the same geometry with the
 /// same settings: a layout with a given door pattern is rasterised and measured once, however many
 /// matches (hosts) build it. Entries are immutable, so hosts on other threads may share them; the
-/// few most recently used are kept.
+/// most recently used are kept, up to <see cref="Capacity"/>.
 /// </summary>
 internal static class BakeCache
 {
-    /// <summary>Distinct bakes kept: a layout's grid and landmarks take a few megabytes.</summary>
-    public const int Capacity = 12;
+    /// <summary>Bakes kept unless a program asks for more: a window plays one layout at a time.</summary>
+    public const int DefaultCapacity = 4;
+
+    private static int capacity = DefaultCapacity;
 
     private static readonly LinkedList<(BakeKey Key, BakedSurface Baked)> entries = new();
     private static readonly object gate = new();
+
+    /// <summary>Distinct bakes kept (0 or more); a layout's grid and landmarks take about three megabytes.</summary>
+    public static int Capacity
+    {
+        get => capacity;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (gate)
+            {
+                capacity = value;
+                Trim();
+            }
+        }
+    }
 
     public static BakedSurface GetOrBake(NavBuildInput input, NavBuildSettings settings)
     {
@@ -38,13 +55,18 @@ internal static class BakeCache
         lock (gate)
         {
             entries.AddFirst((key, baked));
-            while (entries.Count > Capacity)
-            {
-                entries.RemoveLast();
-            }
+            Trim();
         }
 
         return baked;
+    }
+
+    private static void Trim()
+    {
+        while (entries.Count > capacity)
+        {
+            entries.RemoveLast();
+        }
     }
 
     /// <summary>The bake input, copied, with a hash of its contents.</summary>
