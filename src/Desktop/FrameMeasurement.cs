@@ -7,15 +7,17 @@ using Peekaboo.Host.Core;
 namespace Peekaboo.Desktop;
 
 /// <summary>
-/// <c>--measure-frames N</c>: presses Seek as soon as the menu offers it, times the next N frames of
-/// the match (wall time from one frame's start to the next, and the process's CPU time, the
-/// driver's threads included) and writes one JSON line.
+/// <c>--measure-frames N</c>: presses Seek as soon as the menu offers it and, once the hiders have
+/// hidden and the seek phase runs (the seeker's fields of view on the ground), times the next N
+/// frames (wall time from one frame's start to the next, and the process's CPU time, the driver's
+/// threads included) and writes one JSON line.
 /// </summary>
 public sealed class FrameMeasurement
 {
     private readonly double[] frameMs;
     private readonly TextWriter output;
     private int measured = -1;
+    private bool pressed;
     private long lastStamp;
     private TimeSpan cpuAtStart;
     private double menuMs;
@@ -34,11 +36,16 @@ public sealed class FrameMeasurement
         var now = Stopwatch.GetTimestamp();
         if (measured < 0)
         {
-            if (TryStartSeek(host))
+            if (!pressed && TryStartSeek(host))
+            {
+                pressed = true;
+                menuMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+
+            if (pressed && Seeking())
             {
                 measured = 0;
                 lastStamp = now;
-                menuMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
@@ -75,6 +82,9 @@ public sealed class FrameMeasurement
         var rank = (int)Math.Ceiling(fraction * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
+
+    private static bool Seeking() =>
+        Spawner.Instance?.HideAndSeekGameMode is { IsStarted: true, IsFinished: false, CurrTimeForHide: <= 0f };
 
     private static bool TryStartSeek(GameHost host)
     {
