@@ -1,5 +1,6 @@
 using System.Globalization;
 using Peekaboo.Host.Services.Ads;
+using Peekaboo.Desktop.Interface;
 using Peekaboo.Host.Services.Store;
 using Raylib_cs;
 
@@ -8,7 +9,10 @@ namespace Peekaboo.Desktop.Services;
 /// <summary>
 /// What the platform's services show over the game, drawn after the interface: the ad network's
 /// banner strip, its full-screen interstitial and rewarded cards, and the store's confirmation
-/// card. While a card is up it takes the mouse, so the game below hears nothing.
+/// card. While a card is up it takes the mouse, the keys and the gamepad, so the game below hears
+/// nothing: Enter (or the pad's confirm) closes an advert that may close or presses the store
+/// card's chosen button (Buy at first; Tab or the arrows switch), Escape (or the pad's back)
+/// skips or closes an advert and cancels a purchase.
 /// </summary>
 public sealed class PlatformOverlay
 {
@@ -20,8 +24,12 @@ public sealed class PlatformOverlay
         ("Mellow Tea", "A calm cup for busy days.", new Color(70, 160, 110, 255), Color.White),
     ];
 
+    private const int Gamepad = 0;
+
     private readonly LocalAdNetwork ads;
     private readonly LocalStore store;
+    private readonly KeyPresses keys = new();
+    private bool cancelChosen;
 
     public PlatformOverlay(LocalAdNetwork ads, LocalStore store)
     {
@@ -36,6 +44,16 @@ public sealed class PlatformOverlay
     public void Update(float realSeconds)
     {
         ads.Advance(realSeconds);
+        if (store.PendingConfirmation == null)
+        {
+            cancelChosen = false;
+        }
+
+        if (Capturing)
+        {
+            ReadKeys();
+        }
+
         if (!Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             return;
@@ -65,6 +83,40 @@ public sealed class PlatformOverlay
             {
                 ads.ClickCard();
             }
+        }
+    }
+
+    /// <summary>The keyboard's and gamepad's presses on the card that is up (the game's input step does not run meanwhile).</summary>
+    private void ReadKeys()
+    {
+        keys.Read();
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        var confirm = keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space)
+            || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
+        var back = keys.Pressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight));
+        if (store.PendingConfirmation != null)
+        {
+            if (keys.Pressed(KeyboardKey.Tab) || keys.Pressed(KeyboardKey.Left) || keys.Pressed(KeyboardKey.Right)
+                || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight))))
+            {
+                cancelChosen = !cancelChosen;
+            }
+
+            if (back || (confirm && cancelChosen))
+            {
+                store.Cancel();
+            }
+            else if (confirm)
+            {
+                store.Confirm();
+            }
+
+            return;
+        }
+
+        if (ads.Card is { CanClose: true } card && (back || (confirm && (card.Rewarded || card.Kind == AdCardKind.Interstitial))))
+        {
+            ads.CloseCard();
         }
     }
 
@@ -171,6 +223,11 @@ public sealed class PlatformOverlay
         var price = product.Metadata.LocalizedPrice.ToString("0.00", CultureInfo.InvariantCulture) + " " + product.Metadata.IsoCurrencyCode;
         Centered(price, card.Y + 130 * u, (int)(30 * u), Color.DarkBlue, width);
         var (buy, cancel) = StoreButtons(width, height);
+
+        // The keyboard's choice wears a halo, as the game's own buttons do.
+        var chosen = cancelChosen ? cancel : buy;
+        var halo = 8 * u;
+        Raylib.DrawRectangleRounded(new Rectangle(chosen.X - halo, chosen.Y - halo, chosen.Width + 2 * halo, chosen.Height + 2 * halo), 0.5f, 8, new Color(40, 45, 70, 200));
         Button(buy, "Buy", new Color(70, 170, 80, 255), Color.White, (int)(28 * u));
         Button(cancel, "Cancel", new Color(200, 70, 70, 255), Color.White, (int)(28 * u));
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Peekaboo.Desktop.Simulation.Report;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.Navigation;
 using Project.Development;
@@ -33,6 +34,11 @@ public static class SimulationCommand
             diagnostics.WriteLine($"Peekaboo simulate: {error}");
             diagnostics.WriteLine(SimulationOptions.Usage);
             return ExitUsage;
+        }
+
+        if (options.ReportSources.Count > 0)
+        {
+            return DrawReport(options, diagnostics);
         }
 
         var assets = options.AssetsFolder ?? AssetsLocator.Find();
@@ -73,14 +79,16 @@ public static class SimulationCommand
     {
         NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
         var profile = new FrameProfile();
-        var simulation = new MatchSimulation(content, options.FrameTime, profile);
+        var simulation = new MatchSimulation(content, options.FrameTime, profile, options.Player);
         var summary = new SimulationSummary();
+        var report = new WinRateReport();
         for (var i = 0; i < options.Matches; i++)
         {
             var (level, role) = Schedule(options, i);
             var started = Stopwatch.GetTimestamp();
             var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
             summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            report.Add(record);
             output.WriteLine(record.ToJson());
             Report(diagnostics, record, simulation);
         }
@@ -88,12 +96,61 @@ public static class SimulationCommand
         summary.SteadyBytesPerFrame = profile.SteadyBytesPerFrame;
         output.WriteLine(summary.ToJson());
         diagnostics.WriteLine($"frame time: {profile}");
+        if (options.ReportFolder is { } folder && !TryWrite(report, folder, diagnostics))
+        {
+            return ExitFailed;
+        }
+
         return summary.Passed ? 0 : ExitFailed;
+    }
+
+    private static int DrawReport(SimulationOptions options, TextWriter diagnostics)
+    {
+        var report = new WinRateReport();
+        foreach (var source in options.ReportSources)
+        {
+            string? error;
+            try
+            {
+                if (report.AddLines(source, out error))
+                {
+                    continue;
+                }
+            }
+            catch (IOException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+
+            diagnostics.WriteLine($"Peekaboo simulate: {error}");
+            return ExitUsage;
+        }
+
+        return TryWrite(report, options.ReportFolder!, diagnostics) ? 0 : ExitFailed;
+    }
+
+    private static bool TryWrite(WinRateReport report, string folder, TextWriter diagnostics)
+    {
+        try
+        {
+            report.Write(folder);
+            diagnostics.WriteLine($"report: {Path.Combine(folder, WinRateReport.PictureFile)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: the report could not be written to {folder}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
     /// Match <paramref name="index"/>'s level number and player role: with both roles each level is
-    /// played seeking, then hiding; a fixed level replays that level.
+    /// played seeking, then hiding; a range of levels is played in turn and started over.
     /// </summary>
     public static (int Level, Role Role) Schedule(SimulationOptions options, int index)
     {
@@ -105,7 +162,8 @@ public static class SimulationCommand
             SimulationMode.Hide => Role.Hider,
             _ => index % 2 == 0 ? Role.Seeker : Role.Hider,
         };
-        return (options.Level ?? step + 1, role);
+        var level = options.Level is { } first ? first + (step % (options.LastLevel!.Value - first + 1)) : step + 1;
+        return (level, role);
     }
 
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>

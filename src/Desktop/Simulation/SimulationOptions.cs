@@ -1,4 +1,5 @@
 using System.Globalization;
+using Peekaboo.Desktop.Simulation.Players;
 
 namespace Peekaboo.Desktop.Simulation;
 
@@ -6,11 +7,17 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--level L] [--assets DIR] [--frame-time SECONDS]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS]\n" +
+        "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
         "  --seed S            seed of the run; match i plays from a seed drawn from S and i\n" +
         "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default)\n" +
+        "  --player P          how the player plays: idle (stands where it spawned), roam (walks to random places; the default)\n" +
+        "                      or smart (seeking, sweeps the layout; hiding, keeps a wall between itself and the seeker)\n" +
         "  --level L           play every match on level number L instead of walking the run from level 1\n" +
+        "  --levels A-B        play levels A to B in turn, starting over after B\n" +
+        "  --report DIR        also write the player's win rate by level to DIR (win-rates.png, win-rates.csv)\n" +
+        "  --from FILE         with --report and no matches: draw the report from match lines an earlier run printed\n" +
         "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
         "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)";
 
@@ -19,14 +26,27 @@ public sealed class SimulationOptions
 
     public const float MaxFrameTime = 0.1f;
 
+    private readonly List<string> reportSources = [];
+
     public int Matches { get; private set; }
 
     public ulong Seed { get; private set; }
 
     public SimulationMode Mode { get; private set; } = SimulationMode.Both;
 
-    /// <summary>The one level number every match is played on; none to walk the run.</summary>
+    /// <summary>The first level number of the levels played in turn; none to walk the run from level 1.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The last level number played before starting over from <see cref="Level"/>; equal to it for one fixed level.</summary>
+    public int? LastLevel { get; private set; }
+
+    public PlayerPolicy Player { get; private set; } = PlayerPolicy.Roam;
+
+    /// <summary>The folder the win-rate report is written to; none for no report.</summary>
+    public string? ReportFolder { get; private set; }
+
+    /// <summary>Files of match lines to draw the report from, instead of playing matches.</summary>
+    public IReadOnlyList<string> ReportSources => reportSources;
 
     public string? AssetsFolder { get; private set; }
 
@@ -61,6 +81,19 @@ public sealed class SimulationOptions
                     break;
                 case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0:
                     result.Level = level;
+                    result.LastLevel = level;
+                    break;
+                case "--levels" when ParseRange(value) is { } range:
+                    (result.Level, result.LastLevel) = range;
+                    break;
+                case "--player" when ParsePlayer(value) is { } player:
+                    result.Player = player;
+                    break;
+                case "--report":
+                    result.ReportFolder = value;
+                    break;
+                case "--from":
+                    result.reportSources.Add(value);
                     break;
                 case "--mode" when ParseMode(value) is { } mode:
                     result.Mode = mode;
@@ -80,6 +113,12 @@ public sealed class SimulationOptions
                 case "--mode":
                     error = $"option '--mode' is seek, hide or both, not '{value}'";
                     return null;
+                case "--levels":
+                    error = $"option '--levels' needs two level numbers A-B with 1 <= A <= B, not '{value}'";
+                    return null;
+                case "--player":
+                    error = $"option '--player' is idle, roam or smart, not '{value}'";
+                    return null;
                 case "--frame-time":
                     error = $"option '--frame-time' needs seconds from {MinFrameTime} to {MaxFrameTime}, not '{value}'";
                     return null;
@@ -87,6 +126,17 @@ public sealed class SimulationOptions
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.reportSources.Count > 0)
+        {
+            if (result.ReportFolder == null || sawMatches)
+            {
+                error = result.ReportFolder == null ? "option '--from' needs '--report DIR'" : "option '--from' draws a report instead of playing: leave out '--matches'";
+                return null;
+            }
+
+            return result;
         }
 
         if (!sawMatches || !sawSeed)
@@ -97,6 +147,25 @@ public sealed class SimulationOptions
 
         return result;
     }
+
+    private static (int First, int Last)? ParseRange(string value)
+    {
+        var dash = value.IndexOf('-');
+        return dash > 0 &&
+               int.TryParse(value.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var first) &&
+               int.TryParse(value.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var last) &&
+               first >= 1 && last >= first
+            ? (first, last)
+            : null;
+    }
+
+    private static PlayerPolicy? ParsePlayer(string value) => value switch
+    {
+        "idle" => PlayerPolicy.Idle,
+        "roam" => PlayerPolicy.Roam,
+        "smart" => PlayerPolicy.Smart,
+        _ => null,
+    };
 
     private static SimulationMode? ParseMode(string value) => value switch
     {

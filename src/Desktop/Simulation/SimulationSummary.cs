@@ -9,6 +9,10 @@ public sealed class SimulationSummary
     private double simulatedSeconds;
     private double wallSeconds;
     private int catches;
+    private int playerWins;
+    private int firstCatches;
+    private double firstCatchSeconds;
+    private float? earliestSeekWin;
 
     public int Matches { get; private set; }
 
@@ -25,6 +29,15 @@ public sealed class SimulationSummary
     public int PerksPickedUp { get; private set; }
 
     public double MeanCatches => Matches == 0 ? 0 : (double)catches / Matches;
+
+    /// <summary>The player's wins over every match played.</summary>
+    public WinRate PlayerWins => new(playerWins, Matches);
+
+    /// <summary>Mean seconds of the seek phase before the first catch, over the matches that had one; none without.</summary>
+    public double? MeanFirstCatch => firstCatches == 0 ? null : firstCatchSeconds / firstCatches;
+
+    /// <summary>The shortest seek phase, in seconds, of a match the seeking player won; none without such a win.</summary>
+    public float? EarliestSeekWin => earliestSeekWin;
 
     /// <summary>Simulated seconds per second of wall-clock time spent stepping the matches (content loading left out).</summary>
     public double SimSecondsPerWallSecond => wallSeconds > 0 ? simulatedSeconds / wallSeconds : 0;
@@ -46,6 +59,20 @@ public sealed class SimulationSummary
         StuckBots += record.StuckBots;
         PerksPickedUp += record.PerksPickedUp;
         catches += record.Catches;
+        if (record.FirstCatch is { } first)
+        {
+            firstCatches++;
+            firstCatchSeconds += first;
+        }
+
+        if (record.PlayerWon)
+        {
+            playerWins++;
+            if (record.Mode == "seek" && (earliestSeekWin == null || record.Duration < earliestSeekWin))
+            {
+                earliestSeekWin = record.Duration;
+            }
+        }
         if (record.Result.Length > 0)
         {
             if (record.SeekerWon)
@@ -74,6 +101,13 @@ public sealed class SimulationSummary
             json.WriteNumber("seekerWins", SeekerWins);
             json.WriteNumber("hiderWins", HiderWins);
             json.WriteNumber("meanCatches", Math.Round(MeanCatches, 3));
+            var (low, high) = PlayerWins.Interval;
+            json.WriteNumber("playerWins", PlayerWins.Wins);
+            json.WriteNumber("playerWinRate", Math.Round(PlayerWins.Rate, 4));
+            json.WriteNumber("playerWinRateLow", Math.Round(low, 4));
+            json.WriteNumber("playerWinRateHigh", Math.Round(high, 4));
+            WriteOptional(json, "meanFirstCatch", MeanFirstCatch);
+            WriteOptional(json, "earliestSeekWin", EarliestSeekWin);
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("perksPickedUp", PerksPickedUp);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
@@ -83,5 +117,17 @@ public sealed class SimulationSummary
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteOptional(Utf8JsonWriter json, string name, double? value)
+    {
+        if (value is { } seconds)
+        {
+            json.WriteNumber(name, Math.Round(seconds, 2));
+        }
+        else
+        {
+            json.WriteNull(name);
+        }
     }
 }

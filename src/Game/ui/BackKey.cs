@@ -108,7 +108,11 @@ public sealed class BackKey : Component
 
         if (IsShown(menu.SkinShop))
         {
-            menu.CloseShop();
+            // The not-enough-coins panel stands in front of the shop: it goes first.
+            if (menu.Shop?.CloseNotEnoughCoinsPanel() != true)
+            {
+                menu.CloseShop();
+            }
         }
         else if (IsShown(menu.SettingsPanel))
         {

@@ -84,6 +84,10 @@ public static class BattlePassTemplate
         UiKit.Label(template, card, "Note", "Watch a video to wear it now", UiKit.Center, new Vector2(0f, -215f), new Vector2(760f, 56f), 42f, UiKit.Ink);
         ui.ClaimButton = UiKit.Button(template, card, "Claim", "Get it (video)", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(620f, 130f), UiKit.Purple);
         ui.MissOutButton = UiKit.Button(template, card, "MissOut", "No, thanks", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(480f, 110f), UiKit.Blue);
+
+        // The offer's main action holds the keyboard's focus; declining is a Tab away.
+        ui.ClaimButton.FocusPriority = 3;
+        ui.MissOutButton.FocusPriority = 1;
         offer.SetActive(false);
         ui.SkinRewardPanel = offer;
     }

@@ -27,6 +27,7 @@ public static class ConsentCanvasTemplate
         notice.BestFit = true;
         consent.PrivacyPolicyButton = UiKit.Button(template, card, "PrivacyPolicy", "Privacy policy", UiKit.Bottom, new Vector2(0f, 250f), new Vector2(560f, 110f), UiKit.Blue);
         consent.AcceptButton = UiKit.Button(template, card, "Accept", "Accept", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(560f, 140f), UiKit.Green);
+        consent.AcceptButton.FocusPriority = 3;
         window.SetActive(false);
         consent.GdprWindow = window;
         return template;

@@ -150,29 +150,27 @@ public static class MainCanvasTemplate
         buyNoAds.Transform.Parent!.SceneObject.SetActive(false);
         menu.BuyNoAdsPanel = buyNoAds.Transform.Parent!.SceneObject;
 
-        var settings = Window(template, root, "SettingsPanel", new Vector2(900f, 1100f));
+        var settings = Window(template, root, "SettingsPanel", SettingsPanelTemplate.CardSize);
         UiKit.Label(template, settings, "Title", "Settings", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
         SettingsPanelTemplate.Fill(template, settings, BackgroundSceneries.Build().Count);
         Bound(UiKit.Button(template, settings, "Close", "Close", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseSettings);
         settings.Transform.Parent!.SceneObject.SetActive(false);
         menu.SettingsPanel = settings.Transform.Parent.SceneObject;
 
-        var shop = Window(template, root, "SkinShop", new Vector2(960f, 1500f));
-        UiKit.Label(template, shop, "Title", "Shop", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
-        UiKit.Label(template, shop, "Empty", "New skins are on their way!", UiKit.Center, Vector2.Zero, new Vector2(800f, 200f), 56f, UiKit.Ink);
-        Bound(UiKit.Button(template, shop, "Close", "Close", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseShop);
-        shop.Transform.Parent!.SceneObject.SetActive(false);
-        menu.SkinShop = shop.Transform.Parent.SceneObject;
+        var shop = SkinShopTemplate.Build(template, root);
+        menu.Shop = shop;
 
         var ad = UiKit.Fill(template, root, "AdLoadingPanel").SceneObject;
         ad.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
         UiKit.Label(template, ad, "Loading", "Loading video...", UiKit.Center, Vector2.Zero, new Vector2(800f, 120f), 64f);
         var adPanel = ad.AddComponent<AdLoadingPanel>();
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
+        adPanel.CloseAdButton.FocusPriority = 1;
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
         menu.BattlePassUi.AdLoadingPanel = adPanel;
         menu.BattlePassUi.Buttons = ResultButtons(menu);
+        shop.AdLoadingPanel = adPanel;
     }
 
     /// <summary>A result card: title, the match coins and, on wins, the x2 offer with its sparkles.</summary>
@@ -242,7 +240,7 @@ public static class MainCanvasTemplate
     private static int FocusPriority(MenuAction action) => action switch
     {
         MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
-        MenuAction.PlayAgain => 2,
+        MenuAction.PlayAgain or MenuAction.BuyNoAds => 2,
         MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
         _ => 0,
     };

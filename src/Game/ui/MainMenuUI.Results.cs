@@ -340,6 +340,7 @@ public sealed partial class MainMenuUI
             playerProfile.NeedEasyBots = !win;
         }
 
+        RenewShopCoinsOffer(win);
         Show(seekExtraTimePanel, playerSeeks && caught != all);
         Show(seekNoExtraTimePanel, playerSeeks && caught == all);
         Show(playersResultPanel?.SceneObject, playerSeeks);
@@ -413,6 +414,7 @@ public sealed partial class MainMenuUI
             UpdateRescuedCoinsText();
         }
 
+        RenewShopCoinsOffer(win);
         HideStartControls();
         Show(seekLosePanel, false);
         Show(noFtuePanel, true);
@@ -438,6 +440,15 @@ public sealed partial class MainMenuUI
             Show(seekLosePanel, false);
             Show(hideVictoryPanel, win);
             Show(hideLosePanel, !win);
+        }
+    }
+
+    /// <summary>A taken coin gift comes back with a win; an offer still open stays open.</summary>
+    private void RenewShopCoinsOffer(bool won)
+    {
+        if (skinShop.IsAlive() && !skinShop.IsCoinsForAdsAvailable)
+        {
+            skinShop.IsCoinsForAdsAvailable = won;
         }
     }
 

@@ -2,15 +2,22 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.UI;
+using Project.Development.Shell;
 
 namespace Project.Development.UI;
 
-/// <summary>The settings window's card: the nickname with its pen button, and the level backgrounds with the player's way through them.</summary>
+/// <summary>
+/// The settings window's card: the nickname with its pen button, the level backgrounds with the
+/// player's way through them, the sound and music volumes, and the game's version.
+/// </summary>
 public static class SettingsPanelTemplate
 {
     private const float RowHeight = 150f;
 
-    /// <summary>Fills <paramref name="card"/> (900 x 1100 reference pixels) with the nickname editor and <paramref name="backgrounds"/> progress rows.</summary>
+    /// <summary>The card's size in reference pixels.</summary>
+    public static readonly Vector2 CardSize = new(900f, 1450f);
+
+    /// <summary>Fills <paramref name="card"/> (<see cref="CardSize"/>) with the nickname editor, <paramref name="backgrounds"/> progress rows, the volumes and the version.</summary>
     public static void Fill(ObjectTemplate template, SceneObject card, int backgrounds)
     {
         var settings = card.AddComponent<SettingsUI>();
@@ -33,6 +40,31 @@ public static class SettingsPanelTemplate
         {
             levels.BackgroundsProgress.Add(Row(template, list.SceneObject, i));
         }
+
+        var below = -430f - (RowHeight * backgrounds) - 40f;
+        Volume(template, card, "Sound", music: false, below);
+        Volume(template, card, "Music", music: true, below - 130f);
+        UiKit.Label(template, card, "Version", "Version " + GameVersion.Text, UiKit.Top, new Vector2(0f, below - 250f), new Vector2(800f, 60f), 38f, new Color(0.45f, 0.47f, 0.55f));
+    }
+
+    /// <summary>A caption, a lower button, the volume's bar and a raise button, in one row.</summary>
+    private static void Volume(ObjectTemplate template, SceneObject card, string name, bool music, float y)
+    {
+        var row = UiKit.Box(template, card, name + "Volume", UiKit.Top, new Vector2(0f, y), new Vector2(800f, 110f));
+        row.Pivot = UiKit.Top;
+        var caption = UiKit.Label(template, row.SceneObject, "Caption", name, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(200f, 80f), 48f, UiKit.Ink);
+        caption.Alignment = Alignment.MiddleLeft;
+        var control = row.SceneObject.AddComponent<VolumeControl>();
+        control.Music = music;
+        control.LowerButton = UiKit.Button(template, row.SceneObject, "Lower", "-", new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(100f, 100f), UiKit.Blue);
+        control.RaiseButton = UiKit.Button(template, row.SceneObject, "Raise", "+", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 100f), UiKit.Blue);
+        var track = UiKit.Panel(template, row.SceneObject, "Track", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(320f, 44f), new Color(0.85f, 0.87f, 0.92f), 22f);
+        var fill = UiKit.Fill(template, track.SceneObject, "Level").SceneObject.AddComponent<Image>();
+        fill.Color = UiKit.Green;
+        fill.CornerRadius = 22f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        control.Bar = fill;
     }
 
     private static BackgroundProgressUI Row(ObjectTemplate template, SceneObject list, int index)

@@ -96,6 +96,35 @@ public sealed class GameSoundsTests : HolderReset
         Assert.Equal(0.25f, f.World.Host.Settings.GetFloat(AudioVolumes.MusicVolumeKey, 0f));
     }
 
+    [Fact]
+    public void The_settings_window_steps_the_volumes_a_tenth_a_press_within_silent_and_full_and_shows_the_version()
+    {
+        var f = new MenuFixture(bots: 1);
+        var sounds = Sounds(f);
+        f.Press(f.Shown(MenuAction.OpenSettings));
+        var controls = new List<VolumeControl>();
+        f.Menu.SceneObject.GetComponentsInChildren(controls);
+        var sound = controls.Single(c => !c.Music);
+        var music = controls.Single(c => c.Music);
+
+        for (var i = 0; i < 4; i++)
+        {
+            f.Press(sound.RaiseButton!);
+        }
+
+        f.Press(music.LowerButton!);
+
+        Assert.Equal(1f, sound.Volume);
+        Assert.Equal(1f, sound.Bar!.FillAmount);
+        Assert.Equal(0.4f, music.Volume, 4);
+        Assert.Equal(0.4f, f.World.Host.Settings.GetFloat(AudioVolumes.MusicVolumeKey, 0f), 4);
+        Assert.Equal("volumes 1 0.4", sounds.Asked[^1]);
+        var texts = new List<Peekaboo.Host.UI.Text>();
+        f.Menu.SceneObject.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Value == "Version " + GameVersion.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Text);
+    }
+
     private static RecordingSoundOutput Sounds(MenuFixture f)
     {
         var output = new RecordingSoundOutput();
