@@ -11,8 +11,8 @@ public enum GraphicsQuality
 /// <summary>Reading and naming <see cref="GraphicsQuality"/> for the command line and the stored setting.</summary>
 public static class GraphicsQualities
 {
-    /// <summary>Stored-settings key of the chosen quality: "auto", "low" or "high".</summary>
-    public const string SettingKey = "graphics_quality";
+    /// <summary>Stored-settings key of the chosen quality: "auto", "low" or "high" (the settings window writes it too).</summary>
+    public const string SettingKey = Project.Development.UI.GraphicsQualityControl.SettingKey;
 
     public static bool TryParse(string text, out GraphicsQuality quality)
     {
