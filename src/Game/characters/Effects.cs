@@ -192,7 +192,7 @@ public sealed class Effects : Component
 
         if (dustPrefab != null)
         {
-            EffectPool.For(Host).Play(Scene, dustPrefab, Transform.Position, DustLifetime);
+            EffectPool.For(Scene).Play(dustPrefab, Transform.Position, DustLifetime);
         }
 
         currentDustUnderfootCD = dustUnderfootCD;
