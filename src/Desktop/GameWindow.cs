@@ -107,7 +107,9 @@ public sealed class GameWindow
 
                 lifecycle.Poll();
                 overlay?.Update(Raylib.GetFrameTime());
-                host.RunFrame(Raylib.GetFrameTime());
+
+                // Under a full-screen advert no game time passes: a bonus level's run does not tick away behind an interstitial.
+                host.RunFrame(overlay is { AdvertShown: true } ? 0f : Raylib.GetFrameTime());
                 audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
                 {

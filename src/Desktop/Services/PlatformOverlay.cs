@@ -37,6 +37,9 @@ public sealed class PlatformOverlay
         this.store = store;
     }
 
+    /// <summary>A full-screen advert is up. On a phone it covers the game, which is paused meanwhile; the window holds game time still for it.</summary>
+    public bool AdvertShown => ads.Card != null;
+
     /// <summary>A card is up and takes the mouse and keys.</summary>
     public bool Capturing => ads.Card != null || store.PendingConfirmation != null;
 

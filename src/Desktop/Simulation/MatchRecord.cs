@@ -20,10 +20,10 @@ public sealed record MatchRecord
     /// <summary>The layout's name ("layout01"), empty when the level could not be built.</summary>
     public required string Layout { get; init; }
 
-    /// <summary>"seek" or "hide": the player's role.</summary>
+    /// <summary>"seek" or "hide": the player's role; "bonus" for a bonus level's run.</summary>
     public required string Mode { get; init; }
 
-    /// <summary>"idle", "roam" or "smart": how the player played.</summary>
+    /// <summary>"idle", "roam" or "smart": how the player played; "coins" for a bonus level's run.</summary>
     public required string Player { get; init; }
 
     /// <summary>The player's result, "Win" or "Lose"; empty for a match that did not end.</summary>
@@ -57,6 +57,9 @@ public sealed record MatchRecord
     public required int StuckBots { get; init; }
 
     public required int Exceptions { get; init; }
+
+    /// <summary>Coins the player picked up, for a bonus level's run; none for a hide-and-seek match.</summary>
+    public int? CoinsCollected { get; init; }
 
     public bool Completed => End != EndUnfinished && Exceptions == 0;
 
@@ -96,6 +99,10 @@ public sealed record MatchRecord
             json.WriteNumber("seconds", Math.Round(Seconds, 2));
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("exceptions", Exceptions);
+            if (CoinsCollected is { } coins)
+            {
+                json.WriteNumber("coinsCollected", coins);
+            }
             json.WriteEndObject();
         }
 

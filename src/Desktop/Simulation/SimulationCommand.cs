@@ -11,8 +11,9 @@ using Project.Development.ModeScripts;
 namespace Peekaboo.Desktop.Simulation;
 
 /// <summary>
-/// <c>Peekaboo simulate</c>: plays whole matches headless at a fixed frame time from a seed and
-/// prints one JSON line per match, then a summary line. Exits 0 only when every match came to its
+/// <c>Peekaboo simulate</c>: plays whole matches (or bonus levels' runs) headless at a fixed frame
+/// time from a seed and prints one JSON line per match, then a summary line; or a campaign of
+/// levels in a row through the screens (<see cref="CampaignSimulation"/>). Exits 0 only when every match came to its
 /// end without an exception; 1 when one did not; 64 for bad options; 65 for unusable content.
 /// </summary>
 public static class SimulationCommand
@@ -64,7 +65,7 @@ public static class SimulationCommand
         Log.AddSink(sink);
         try
         {
-            return Simulate(options, content, output, diagnostics);
+            return options.Campaign > 0 ? Campaign(options, content, output, diagnostics) : Simulate(options, content, output, diagnostics);
         }
         finally
         {
@@ -80,17 +81,31 @@ public static class SimulationCommand
         NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
         var profile = new FrameProfile();
         var simulation = new MatchSimulation(content, options.FrameTime, profile, options.Player);
+        var bonusRuns = new BonusRunSimulation(content, options.FrameTime, profile);
         var summary = new SimulationSummary();
         var report = new WinRateReport();
         for (var i = 0; i < options.Matches; i++)
         {
             var (level, role) = Schedule(options, i);
             var started = Stopwatch.GetTimestamp();
-            var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
+            var record = options.Mode == SimulationMode.Bonus
+                ? bonusRuns.Play(i, level, MatchSeed(options.Seed, i))
+                : simulation.Play(i, level, role, MatchSeed(options.Seed, i));
             summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
-            report.Add(record);
+            if (record.CoinsCollected == null)
+            {
+                report.Add(record);
+            }
+
             output.WriteLine(record.ToJson());
-            Report(diagnostics, record, simulation);
+            if (options.Mode == SimulationMode.Bonus)
+            {
+                ReportBonus(diagnostics, record, bonusRuns);
+            }
+            else
+            {
+                Report(diagnostics, record, simulation);
+            }
         }
 
         summary.SteadyBytesPerFrame = profile.SteadyBytesPerFrame;
@@ -149,6 +164,37 @@ public static class SimulationCommand
     }
 
     /// <summary>
+    /// A campaign in the data folder asked for, or in a fresh temporary one that is removed
+    /// afterwards. Exits 0 when every level was played through to the end, 1 when a player would
+    /// have been stuck (the diagnostics name the level and the screen).
+    /// </summary>
+    private static int Campaign(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
+    {
+        var temporary = options.DataDirectory == null;
+        var folder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "peekaboo-campaign-" + Guid.NewGuid().ToString("N"));
+        var campaign = new CampaignSimulation(content, options, output);
+        try
+        {
+            campaign.Run(folder);
+            diagnostics.WriteLine($"frame time: {campaign.Profile}");
+            return 0;
+        }
+        catch (CampaignFailure failure)
+        {
+            campaign.WriteFailedSummary();
+            diagnostics.WriteLine($"campaign stopped at {failure.Message}");
+            return ExitFailed;
+        }
+        finally
+        {
+            if (temporary && Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>
     /// Match <paramref name="index"/>'s level number and player role: with both roles each level is
     /// played seeking, then hiding; a range of levels is played in turn and started over.
     /// </summary>
@@ -168,6 +214,18 @@ public static class SimulationCommand
 
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
     public static ulong MatchSeed(ulong runSeed, int index) => unchecked((runSeed * 0x9E3779B97F4A7C15UL) + (ulong)index + 1UL);
+
+    private static void ReportBonus(TextWriter diagnostics, MatchRecord record, BonusRunSimulation simulation)
+    {
+        if (simulation.LastException is { } e)
+        {
+            diagnostics.WriteLine($"bonus run {record.Match} (level {record.Level}, {record.Layout}): {e}");
+        }
+        else if (!record.Completed)
+        {
+            diagnostics.WriteLine($"bonus run {record.Match} (level {record.Level}, {record.Layout}) did not end");
+        }
+    }
 
     private static void Report(TextWriter diagnostics, MatchRecord record, MatchSimulation simulation)
     {

@@ -7,13 +7,18 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
+        "       Peekaboo simulate --campaign N --seed S [--restart-each-level] [--data-dir DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
         "  --seed S            seed of the run; match i plays from a seed drawn from S and i\n" +
-        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default)\n" +
+        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default);\n" +
+        "                      bonus plays bonus levels' coin runs\n" +
         "  --player P          how the player plays: idle (stands where it spawned), roam (walks to random places; the default)\n" +
         "                      or smart (seeking, sweeps the layout; hiding, keeps a wall between itself and the seeker)\n" +
+        "  --campaign N        play levels 1 to N in a row through the screens' buttons, bonus levels and wheels included\n" +
+        "  --restart-each-level  close and start the game again from the data folder after every level of a campaign\n" +
+        "  --data-dir DIR      the campaign's data folder (default: a fresh temporary folder, removed afterwards)\n" +
         "  --level L           play every match on level number L instead of walking the run from level 1\n" +
         "  --levels A-B        play levels A to B in turn, starting over after B\n" +
         "  --report DIR        also write the player's win rate by level to DIR (win-rates.png, win-rates.csv)\n" +
@@ -29,6 +34,14 @@ public sealed class SimulationOptions
     private readonly List<string> reportSources = [];
 
     public int Matches { get; private set; }
+
+    /// <summary>Regular levels a campaign plays; 0 for a run of separate matches.</summary>
+    public int Campaign { get; private set; }
+
+    public bool RestartEachLevel { get; private set; }
+
+    /// <summary>The campaign's data folder; none for a fresh temporary one.</summary>
+    public string? DataDirectory { get; private set; }
 
     public ulong Seed { get; private set; }
 
@@ -62,6 +75,12 @@ public sealed class SimulationOptions
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
+            if (option == "--restart-each-level")
+            {
+                result.RestartEachLevel = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 error = $"option '{option}' is unknown or lacks its value";
@@ -78,6 +97,12 @@ public sealed class SimulationOptions
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed):
                     result.Seed = seed;
                     sawSeed = true;
+                    break;
+                case "--campaign" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var campaign) && campaign > 0:
+                    result.Campaign = campaign;
+                    break;
+                case "--data-dir" when value.Length > 0:
+                    result.DataDirectory = value;
                     break;
                 case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0:
                     result.Level = level;
@@ -104,14 +129,17 @@ public sealed class SimulationOptions
                 case "--frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) && frame is >= MinFrameTime and <= MaxFrameTime:
                     result.FrameTime = frame;
                     break;
-                case "--matches" or "--level":
+                case "--matches" or "--level" or "--campaign":
                     error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
                     return null;
                 case "--seed":
                     error = $"option '--seed' needs a whole number of 0 or more, not '{value}'";
                     return null;
                 case "--mode":
-                    error = $"option '--mode' is seek, hide or both, not '{value}'";
+                    error = $"option '--mode' is seek, hide or both (or bonus for coin runs), not '{value}'";
+                    return null;
+                case "--data-dir":
+                    error = "option '--data-dir' needs a folder";
                     return null;
                 case "--levels":
                     error = $"option '--levels' needs two level numbers A-B with 1 <= A <= B, not '{value}'";
@@ -126,6 +154,21 @@ public sealed class SimulationOptions
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.Campaign > 0)
+        {
+            error = sawMatches ? "a campaign plays its own matches: give '--campaign' or '--matches', not both"
+                : result.Level != null || result.Mode != SimulationMode.Both ? "a campaign walks the levels in both roles: '--level' and '--mode' do not go with '--campaign'"
+                : !sawSeed ? "option '--seed' is required"
+                : null;
+            return error == null ? result : null;
+        }
+
+        if (result.RestartEachLevel || result.DataDirectory != null)
+        {
+            error = $"option '{(result.RestartEachLevel ? "--restart-each-level" : "--data-dir")}' belongs to a campaign ('--campaign N')";
+            return null;
         }
 
         if (result.reportSources.Count > 0)
@@ -172,6 +215,7 @@ public sealed class SimulationOptions
         "seek" => SimulationMode.Seek,
         "hide" => SimulationMode.Hide,
         "both" => SimulationMode.Both,
+        "bonus" => SimulationMode.Bonus,
         _ => null,
     };
 }

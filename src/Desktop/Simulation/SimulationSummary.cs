@@ -9,6 +9,8 @@ public sealed class SimulationSummary
     private double simulatedSeconds;
     private double wallSeconds;
     private int catches;
+    private int bonusRuns;
+    private int coinsCollected;
     private int playerWins;
     private int firstCatches;
     private double firstCatchSeconds;
@@ -73,7 +75,13 @@ public sealed class SimulationSummary
                 earliestSeekWin = record.Duration;
             }
         }
-        if (record.Result.Length > 0)
+
+        if (record.CoinsCollected is { } coins)
+        {
+            bonusRuns++;
+            coinsCollected += coins;
+        }
+        else if (record.Result.Length > 0)
         {
             if (record.SeekerWon)
             {
@@ -113,6 +121,10 @@ public sealed class SimulationSummary
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
             json.WriteNumber("msPerSimSecond", Math.Round(MsPerSimSecond, 3));
             json.WriteNumber("steadyBytesPerFrame", Math.Round(SteadyBytesPerFrame, 1));
+            if (bonusRuns > 0)
+            {
+                json.WriteNumber("coinsCollected", coinsCollected);
+            }
             json.WriteEndObject();
         }
 

@@ -21,7 +21,9 @@ public static class MainCanvasTemplate
     private static readonly Vector2 CardSize = new(900f, 420f);
     private static readonly Vector2 WideButton = new(620f, 130f);
 
-    public static ObjectTemplate Build(ObjectTemplate playerResult)
+    /// <param name="playerResult">One row of the hiders' list.</param>
+    /// <param name="wheel">The fortune wheel's sectors; with none the bonus level's result has no wheel, only its way on.</param>
+    public static ObjectTemplate Build(ObjectTemplate playerResult, IReadOnlyList<FortuneWheelSectorData>? wheel = null)
     {
         var template = new ObjectTemplate("MainCanvas");
         UiKit.ScreenCanvas(template, sortOrder: 20);
@@ -38,7 +40,7 @@ public static class MainCanvasTemplate
 
         BuildStartScreen(template, panel, menu);
         BuildResults(template, panel, menu);
-        BuildExtras(template, root, panel, menu);
+        BuildExtras(template, root, panel, menu, wheel);
         return template;
     }
 
@@ -129,15 +131,8 @@ public static class MainCanvasTemplate
         menu.PlayersResultPanel = list;
     }
 
-    private static void BuildExtras(ObjectTemplate template, SceneObject root, SceneObject panel, MainMenuUI menu)
+    private static void BuildExtras(ObjectTemplate template, SceneObject root, SceneObject panel, MainMenuUI menu, IReadOnlyList<FortuneWheelSectorData>? wheel)
     {
-        var wheel = UiKit.Panel(template, panel, "WheelOfFortunePanel", UiKit.Center, CardPosition, CardSize, UiKit.Card, 48f).SceneObject;
-        UiKit.Label(template, wheel, "Title", "Bonus coins", UiKit.Top, new Vector2(0f, -30f), new Vector2(820f, 110f), 80f, UiKit.Ink);
-        menu.BonusLevelCoinsText = UiKit.Label(template, wheel, "BonusCoins", "0", UiKit.Center, new Vector2(0f, -10f), new Vector2(400f, 120f), 96f, UiKit.Orange);
-        menu.WheelOfFortuneNextLevelButton = Bound(UiKit.Button(template, wheel, "Next", "Next level", UiKit.Bottom, new Vector2(0f, -700f), WideButton, UiKit.Green), MenuAction.WheelOfFortuneNextLevel);
-        wheel.SetActive(false);
-        menu.WheelOfFortunePanel = wheel;
-
         menu.BattlePassUi = BattlePassTemplate.Add(template, panel, menu);
 
         var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 700f));
@@ -171,6 +166,9 @@ public static class MainCanvasTemplate
         menu.BattlePassUi.AdLoadingPanel = adPanel;
         menu.BattlePassUi.Buttons = ResultButtons(menu);
         shop.AdLoadingPanel = adPanel;
+
+        // After the ad backdrop, which its paid spin goes through.
+        FortuneWheelTemplate.AddPanel(template, panel, menu, wheel);
     }
 
     /// <summary>A result card: title, the match coins and, on wins, the x2 offer with its sparkles.</summary>

@@ -84,7 +84,7 @@ public sealed partial class MainMenuUI : Component
     private FTUE? ftue;
     private bool firstLevel;
     private int winCount;
-    private bool bonusLevel;
+    private BonusLevelPhase bonusPhase;
 
     public Text? CurrentLevelText { get => currentLevelText; set => currentLevelText = value; }
 
@@ -173,6 +173,20 @@ public sealed partial class MainMenuUI : Component
     private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
 
     private LevelRepository? Levels => LevelRepository.Instance;
+
+    /// <summary>Kept in the stored settings when the game has its bonus state, so a restart on a bonus level goes on correctly.</summary>
+    private BonusLevelPhase BonusPhase
+    {
+        get => BonusLevelState.Instance?.Phase ?? bonusPhase;
+        set
+        {
+            bonusPhase = value;
+            if (BonusLevelState.Instance is { } state)
+            {
+                state.Phase = value;
+            }
+        }
+    }
 
     public void SetActive(bool active) => Show(panel, active);
 

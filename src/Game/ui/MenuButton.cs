@@ -1,4 +1,5 @@
 using Peekaboo.Host.Core;
+using Peekaboo.Host.UI;
 
 namespace Project.Development.UI;
 
@@ -15,5 +16,12 @@ public sealed class MenuButton : Component
     {
         get => action;
         set => action = value;
+    }
+
+    /// <summary>Binds <paramref name="button"/> of a canvas template to <paramref name="action"/>; returns the button.</summary>
+    public static Button Bind(Button button, MenuAction action)
+    {
+        button.SceneObject.AddComponent<MenuButton>().Action = action;
+        return button;
     }
 }
