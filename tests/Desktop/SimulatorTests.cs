@@ -12,7 +12,7 @@ namespace Peekaboo.Tests.Desktop;
 public sealed class SimulatorTests : HolderReset
 {
     private static readonly string[] SummaryKeys =
-        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "playerWins", "playerWinRate", "playerWinRateLow", "playerWinRateHigh", "meanFirstCatch", "earliestSeekWin", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond"];
+        ["matches", "completed", "exceptions", "seekerWins", "hiderWins", "meanCatches", "playerWins", "playerWinRate", "playerWinRateLow", "playerWinRateHigh", "meanFirstCatch", "earliestSeekWin", "stuckBots", "perksPickedUp", "simSecondsPerWallSecond", "msPerSimSecond", "steadyBytesPerFrame"];
 
     private static readonly string[] MatchKeys =
         ["match", "level", "layout", "mode", "player", "result", "end", "catches", "rescues", "firstCatch", "duration", "playerTravelled", "frames", "seconds", "stuckBots", "exceptions"];
@@ -59,6 +59,8 @@ public sealed class SimulatorTests : HolderReset
             Assert.Equal(Math.Round(firsts.Average(), 2), summary.GetProperty("meanFirstCatch").GetDouble(), 2);
         }
         Assert.True(summary.GetProperty("simSecondsPerWallSecond").GetDouble() > 0);
+        Assert.InRange(summary.GetProperty("simSecondsPerWallSecond").GetDouble() * summary.GetProperty("msPerSimSecond").GetDouble() / 1000.0, 0.99, 1.01);
+        Assert.True(summary.GetProperty("steadyBytesPerFrame").GetDouble() >= 0);
     }
 
     [Fact]

@@ -147,6 +147,7 @@ internal sealed class MatchSimulation
         }
 
         var agent = CreatePlayer(host, spawner, player, mode, stick, new GameRandom(seed ^ AgentSeedSalt));
+        run.Mode = mode;
         var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
         var last = player.Transform.Position;
         while (!record.Ended && run.Frames < limit)
@@ -223,18 +224,30 @@ internal sealed class MatchSimulation
 
     private static Dictionary<string, object> RoleSetting(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
 
-    /// <summary>The frame loop of one match, timed into the run's profile.</summary>
+    /// <summary>The frame loop of one match, timed into the run's profile, with what the seek phase's frames allocate.</summary>
     private sealed class Run(GameHost host, float frameTime, FrameProfile profile)
     {
         public int Frames { get; private set; }
 
         public int Escaped { get; set; }
 
+        /// <summary>The started match, once there is one.</summary>
+        public HideAndSeekGameMode? Mode { get; set; }
+
+        private bool Seeking => Mode is { IsStarted: true, IsFinished: false, CurrTimeForHide: <= 0f };
+
         public void Frame()
         {
+            var seeking = Seeking;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             host.RunFrame(frameTime);
             profile.AddFrame(Stopwatch.GetElapsedTime(started));
+            if (seeking && Seeking)
+            {
+                profile.AddSteadyFrame(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+
             Frames++;
         }
     }

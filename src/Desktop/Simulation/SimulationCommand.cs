@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Peekaboo.Desktop.Simulation.Report;
 using Peekaboo.Host.Logging;
+using Peekaboo.Host.Navigation;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
@@ -72,8 +73,12 @@ public static class SimulationCommand
         }
     }
 
+    /// <summary>Distinct walkable-surface bakes kept across matches: every layout with every door pattern, with room to spare.</summary>
+    private const int SharedBakes = 64;
+
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
+        NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
         var profile = new FrameProfile();
         var simulation = new MatchSimulation(content, options.FrameTime, profile, options.Player);
         var bonusRuns = new BonusRunSimulation(content, options.FrameTime, profile);
@@ -103,6 +108,7 @@ public static class SimulationCommand
             }
         }
 
+        summary.SteadyBytesPerFrame = profile.SteadyBytesPerFrame;
         output.WriteLine(summary.ToJson());
         diagnostics.WriteLine($"frame time: {profile}");
         if (options.ReportFolder is { } folder && !TryWrite(report, folder, diagnostics))

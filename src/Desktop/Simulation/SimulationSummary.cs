@@ -44,6 +44,12 @@ public sealed class SimulationSummary
     /// <summary>Simulated seconds per second of wall-clock time spent stepping the matches (content loading left out).</summary>
     public double SimSecondsPerWallSecond => wallSeconds > 0 ? simulatedSeconds / wallSeconds : 0;
 
+    /// <summary>Wall-clock milliseconds one simulated second costs.</summary>
+    public double MsPerSimSecond => simulatedSeconds > 0 ? wallSeconds * 1000.0 / simulatedSeconds : 0;
+
+    /// <summary>Mean bytes allocated per frame over the seek phases, where nothing should be.</summary>
+    public double SteadyBytesPerFrame { get; set; }
+
     /// <summary>A run passes when every match came to its end without an exception.</summary>
     public bool Passed => Matches > 0 && Completed == Matches && Exceptions == 0;
 
@@ -113,6 +119,8 @@ public sealed class SimulationSummary
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("perksPickedUp", PerksPickedUp);
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(SimSecondsPerWallSecond, 1));
+            json.WriteNumber("msPerSimSecond", Math.Round(MsPerSimSecond, 3));
+            json.WriteNumber("steadyBytesPerFrame", Math.Round(SteadyBytesPerFrame, 1));
             if (bonusRuns > 0)
             {
                 json.WriteNumber("coinsCollected", coinsCollected);
