@@ -160,7 +160,6 @@ public static class MainCanvasTemplate
         UiKit.Label(template, ad, "Loading", "Loading video...", UiKit.Center, Vector2.Zero, new Vector2(800f, 120f), 64f);
         var adPanel = ad.AddComponent<AdLoadingPanel>();
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
-        adPanel.CloseAdButton.FocusPriority = 1;
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
         menu.BattlePassUi.AdLoadingPanel = adPanel;
