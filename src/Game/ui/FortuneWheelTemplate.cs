@@ -96,6 +96,10 @@ public static class FortuneWheelTemplate
         manager.FreeTurnButton.SceneObject.SetActive(false);
         manager.PaidTurnButton = UiKit.Button(template, screen, "PaidTurn", "Spin again (video)", UiKit.Center, new Vector2(0f, -560f), new Vector2(620f, 130f), UiKit.Purple);
         manager.PaidTurnButton.SceneObject.SetActive(false);
+
+        // After a spin, going on holds the keyboard's focus; another spin is a Tab away.
+        manager.FreeTurnButton.FocusPriority = 2;
+        manager.PaidTurnButton.FocusPriority = 1;
     }
 
     /// <summary>A gold coin of two discs and a shine: the picture of coin prizes.</summary>

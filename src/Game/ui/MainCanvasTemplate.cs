@@ -226,19 +226,5 @@ public static class MainCanvasTemplate
         Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, -940f), new Vector2(420f, 140f), right.Color), right.Action);
     }
 
-    private static Button Bound(Button button, MenuAction action)
-    {
-        button.SceneObject.AddComponent<MenuButton>().Action = action;
-        button.FocusPriority = FocusPriority(action);
-        return button;
-    }
-
-    /// <summary>Each screen's main action holds the keyboard's focus when it opens: going on beats trying again, which beats closing.</summary>
-    private static int FocusPriority(MenuAction action) => action switch
-    {
-        MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
-        MenuAction.PlayAgain or MenuAction.BuyNoAds => 2,
-        MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
-        _ => 0,
-    };
+    private static Button Bound(Button button, MenuAction action) => MenuButton.Bind(button, action);
 }
