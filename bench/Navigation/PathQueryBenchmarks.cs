@@ -12,7 +12,8 @@ namespace Peekaboo.Bench.Navigation;
 /// One path query across the 30 by 30 rooms, corner to corner through four doors: QuikGraph's A*
 /// over a graph of the same walkable cells and steps with the octile estimate (the baseline) and
 /// with our landmark estimate (the same search as ours, so the ratio is the implementation's),
-/// our A* alone over the grid, and our whole query (finding the ends, A*, string pulling).
+/// our A* alone over the grid, and our whole query (finding the ends, A*, string pulling). The
+/// graph is built once, outside the measurement, and every search must reach the same path cost.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -40,18 +41,28 @@ public class PathQueryBenchmarks
         endCell = surface.Locate(NavBenchLayout.End, 0.5f, out _);
         graph = CellGraph(grid);
 
-        // Both searches must agree on the route's cost, or the comparison means nothing.
-        if (!search.Find(startCell, endCell, cells) || QuikGraphPath(Octile) != cells.Count || QuikGraphPath(OctileAndLandmarks) != cells.Count)
+        // The searches must agree on the route's cost (ties may pick other cells of equal cost), or the comparison means nothing.
+        if (!search.Find(startCell, endCell, cells))
         {
-            throw new InvalidOperationException("the two searches disagree on the benchmark path");
+            throw new InvalidOperationException("our search found no benchmark path");
+        }
+
+        var ours = CellPathCost(cells);
+        foreach (var estimate in new Func<int, double>[] { Octile, OctileAndLandmarks })
+        {
+            var theirs = QuikGraphCost(estimate);
+            if (Math.Abs(theirs - ours) > 1e-3)
+            {
+                throw new InvalidOperationException($"the searches disagree on the benchmark path's cost: ours {ours:0.###}, QuikGraph's {theirs:0.###}");
+            }
         }
     }
 
     [Benchmark(Baseline = true, Description = "QuikGraph A*, octile estimate")]
-    public int QuikGraphAStar() => QuikGraphPath(Octile);
+    public double QuikGraphAStar() => QuikGraphCost(Octile);
 
     [Benchmark(Description = "QuikGraph A*, our landmark estimate")]
-    public int QuikGraphAStarWithLandmarks() => QuikGraphPath(OctileAndLandmarks);
+    public double QuikGraphAStarWithLandmarks() => QuikGraphCost(OctileAndLandmarks);
 
     [Benchmark(Description = "our A* over the grid")]
     public int OurAStar()
@@ -98,8 +109,8 @@ public class PathQueryBenchmarks
         return graph;
     }
 
-    /// <summary>QuikGraph's A* from the start cell, stopped once the end cell is finished; the cells on its path.</summary>
-    private int QuikGraphPath(Func<int, double> estimate)
+    /// <summary>QuikGraph's A* from the start cell, stopped once the end cell is finished; the cost of its path (0 without one).</summary>
+    private double QuikGraphCost(Func<int, double> estimate)
     {
         var astar = new AStarShortestPathAlgorithm<int, TaggedEdge<int, double>>(graph, edge => edge.Tag, estimate);
         var predecessors = new VertexPredecessorRecorderObserver<int, TaggedEdge<int, double>>();
@@ -115,7 +126,20 @@ public class PathQueryBenchmarks
             astar.Compute(startCell);
         }
 
-        return predecessors.TryGetPath(endCell, out var edges) ? edges.Count() + 1 : 0;
+        return predecessors.TryGetPath(endCell, out var edges) ? edges.Sum(static e => e.Tag) : 0;
+    }
+
+    /// <summary>The cost of a path of neighbouring cells: 1 a straight step, the square root of 2 a diagonal one.</summary>
+    private double CellPathCost(List<int> path)
+    {
+        var cost = 0.0;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var diagonal = grid.X[path[i]] != grid.X[path[i - 1]] && grid.Z[path[i]] != grid.Z[path[i - 1]];
+            cost += diagonal ? Math.Sqrt(2.0) : 1.0;
+        }
+
+        return cost;
     }
 
     private double Octile(int cell)

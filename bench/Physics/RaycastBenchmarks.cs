@@ -5,9 +5,13 @@ using Peekaboo.Host.Physics;
 
 namespace Peekaboo.Bench.Physics;
 
-/// <summary>The 142 rays of the seeker's two fields of view on a 30 by 30 layout: our query against the engine's own tree.</summary>
+/// <summary>
+/// The 142 rays of the seeker's two fields of view on a 30 by 30 layout: our query against the
+/// engine's own tree, over several launches (one launch's code layout can shift the result by half).
+/// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[MedianColumn]
+[SimpleJob(launchCount: 4, warmupCount: 10, iterationCount: 10)]
 public class RaycastBenchmarks
 {
     private PhysicsLayout layout = null!;

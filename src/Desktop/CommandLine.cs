@@ -1,4 +1,5 @@
 using System.Globalization;
+using Peekaboo.Desktop.Rendering;
 
 namespace Peekaboo.Desktop;
 
@@ -6,14 +7,16 @@ namespace Peekaboo.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Peekaboo [--data-dir DIR] [--seed N] [--ads on|off|flaky] [--dev] [--screenshot PATH --frames N]\n" +
+        "usage: Peekaboo [--data-dir DIR] [--seed N] [--ads on|off|flaky] [--dev] [--screenshot PATH --frames N] [--quality auto|low|high] [--measure-frames N]\n" +
         "  --data-dir DIR     keep settings and logs in DIR instead of the user's data folder\n" +
         "  --seed N           seed of the game's random source (replays a session)\n" +
         "  --ads MODE         the local ad network: on (always fills), off (never fills), flaky (often fails);\n" +
         "                     without it the data folder's ads.json decides\n" +
         "  --dev              show the developer's level jump\n" +
         "  --screenshot PATH  run N frames of the normal start, write a PNG to PATH and exit\n" +
-        "  --frames N         frames to run before the screenshot (default 120)";
+        "  --frames N         frames to run before the screenshot (default 120)\n" +
+        "  --quality Q        graphics quality, auto (by the renderer), low or high; stored for later starts\n" +
+        "  --measure-frames N start a seek match on level 1, time N frames, print one JSON line and exit";
 
     public string? DataDirectory { get; private set; }
 
@@ -29,6 +32,12 @@ public sealed class CommandLine
     public string? Ads { get; private set; }
 
     public bool Developer { get; private set; }
+
+    /// <summary>The quality asked for on the command line; none keeps the stored one.</summary>
+    public GraphicsQuality? Quality { get; private set; }
+
+    /// <summary>Frames of a seek match to time, or none for a normal start.</summary>
+    public int? MeasureFrames { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -77,7 +86,16 @@ public sealed class CommandLine
                 case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
                     result.Frames = frames;
                     break;
-                case "--seed" or "--frames":
+                case "--measure-frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var measure) && measure > 0:
+                    result.MeasureFrames = measure;
+                    break;
+                case "--quality" when GraphicsQualities.TryParse(value, out var quality):
+                    result.Quality = quality;
+                    break;
+                case "--quality":
+                    error = $"option '--quality' takes auto, low or high, not '{value}'";
+                    return null;
+                case "--seed" or "--frames" or "--measure-frames":
                     error = $"option '{option}' needs a whole number, not '{value}'";
                     return null;
                 default:

@@ -54,7 +54,7 @@ public static class DesktopGame
             mode.CanvasPrefab = host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath);
         }
 
-        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
+        var menu = host.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult(), content.Bonus.WheelSectors)).GetComponent<MainMenuUI>()!;
         host.Scene.Instantiate(PauseCanvasTemplate.Build());
         host.Scene.Instantiate(SaveWarningCanvasTemplate.Build());
         host.Scene.CreateObject("GameSounds").AddComponent<GameSounds>();

@@ -23,24 +23,28 @@ public sealed class GameWindow
 
     private readonly GameHost host;
     private readonly PlatformOverlay? overlay;
+    private readonly GraphicsQuality quality;
     private FPSDisplay? readout;
 
     /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
-    public GameWindow(GameHost host, PlatformOverlay? overlay = null)
+    /// <param name="quality">The graphics quality to open the window at.</param>
+    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto)
     {
         this.host = host;
         this.overlay = overlay;
+        this.quality = quality;
     }
 
-    /// <summary>Opens the window and runs until it is closed, or for <paramref name="frames"/> frames when a screenshot is asked for.</summary>
-    public int Run(string? screenshotPath, int frames)
+    /// <summary>
+    /// Opens the window and runs until it is closed, for <paramref name="frames"/> frames when a
+    /// screenshot is asked for, or until <paramref name="measurement"/> is done.
+    /// </summary>
+    public int Run(string? screenshotPath, int frames, FrameMeasurement? measurement = null)
     {
         // Between frames the window still reaches the game (focus, pause and quit notices).
         using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Peekaboo");
-        if (!Raylib.IsWindowReady())
+        if (!Open())
         {
             Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
             return 1;
@@ -105,11 +109,22 @@ public sealed class GameWindow
 
                 lifecycle.Poll();
                 overlay?.Update(Raylib.GetFrameTime());
-                host.RunFrame(Raylib.GetFrameTime());
+
+                // Under a full-screen advert no game time passes: a bonus level's run does not tick away behind an interstitial.
+                host.RunFrame(overlay is { AdvertShown: true } ? 0f : Raylib.GetFrameTime());
                 audio.Update(host.Time.UnscaledDeltaTime, Raylib.IsWindowFocused());
                 if (screenshotPath != null && frame >= frames)
                 {
                     break;
+                }
+
+                if (measurement != null)
+                {
+                    measurement.AfterFrame(host);
+                    if (measurement.Done)
+                    {
+                        break;
+                    }
                 }
             }
         }
@@ -125,6 +140,46 @@ public sealed class GameWindow
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window at the chosen quality. Multisampling is fixed when the window is made, and
+    /// Auto only learns the renderer from an open context: it opens at Low and, on a graphics card,
+    /// opens again with 4x multisampling (raylib's window flags only ever gain bits, so going the
+    /// other way is not possible). A software rasteriser, where multisampling more than doubles a
+    /// frame, keeps the first window.
+    /// </summary>
+    private bool Open()
+    {
+        var drawn = quality == GraphicsQuality.Auto ? GraphicsQuality.Low : quality;
+        if (!OpenAt(drawn))
+        {
+            return false;
+        }
+
+        var rendererName = GlRenderer.Name();
+        var resolved = GraphicsQualities.Resolve(quality, rendererName);
+        Log.Info("Window", $"renderer '{rendererName}', graphics quality {GraphicsQualities.Name(quality)} ({GraphicsQualities.Name(resolved)})");
+        if (resolved == drawn)
+        {
+            return true;
+        }
+
+        Raylib.CloseWindow();
+        return OpenAt(resolved);
+    }
+
+    private static bool OpenAt(GraphicsQuality drawn)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (drawn == GraphicsQuality.High)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Peekaboo");
+        return Raylib.IsWindowReady();
     }
 
     private int Draw(SceneRenderer renderer, InterfacePass interfacePass, SkinPictures pictures, string? screenshotPath)

@@ -1,7 +1,9 @@
-using Peekaboo.Host.Core;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Services;
 using Peekaboo.Desktop.Simulation;
+using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development;
 
 namespace Peekaboo.Desktop;
 
@@ -11,7 +13,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == SimulationCommand.Verb)
         {
-            return SimulationCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulatorRuntime.RunOptimised(args) ?? SimulationCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         var options = CommandLine.Parse(args, out var error);
@@ -39,12 +41,45 @@ public static class Program
         // The window's one host is current for the whole run: the window reads and notifies the game between frames too.
         using var current = host.MakeCurrent();
         host.Failures.Rethrow = false;
-        using var services = DesktopServices.Open(host, options.DataDirectory, startupLog, options.Ads);
-        if (!DesktopGame.Start(host, options.Developer))
+
+        // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.
+        var measureFolder = options.MeasureFrames != null && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
+        try
         {
-            return 65;
+            using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory, startupLog, options.Ads);
+            if (options.MeasureFrames != null)
+            {
+                host.Settings.SetInt(LevelRepository.CurrentLevelKey, 1);
+            }
+
+            var quality = StoredQuality(host, options.Quality);
+            if (!DesktopGame.Start(host, options.Developer))
+            {
+                return 65;
+            }
+
+            var measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : null;
+            return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality).Run(options.ScreenshotPath, options.Frames, measurement);
+        }
+        finally
+        {
+            if (measureFolder != null)
+            {
+                Directory.Delete(measureFolder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The quality from the command line, which is stored for later starts, else the stored one.</summary>
+    private static GraphicsQuality StoredQuality(GameHost host, GraphicsQuality? asked)
+    {
+        if (asked is { } quality)
+        {
+            host.Settings.SetString(GraphicsQualities.SettingKey, GraphicsQualities.Name(quality));
+            host.Settings.Save();
+            return quality;
         }
 
-        return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store)).Run(options.ScreenshotPath, options.Frames);
+        return GraphicsQualities.TryParse(host.Settings.GetString(GraphicsQualities.SettingKey, "auto"), out var stored) ? stored : GraphicsQuality.Auto;
     }
 }

@@ -1,4 +1,5 @@
 using Peekaboo.Desktop;
+using Peekaboo.Desktop.Rendering;
 
 namespace Peekaboo.Tests.Desktop;
 
@@ -16,6 +17,30 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    [InlineData("LOW", GraphicsQuality.Low)]
+    [InlineData("high", GraphicsQuality.High)]
+    public void The_quality_and_a_frame_measurement_are_read(string text, GraphicsQuality expected)
+    {
+        var options = CommandLine.Parse(new[] { "--quality", text, "--measure-frames", "300" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(expected, options.Quality);
+        Assert.Equal(300, options.MeasureFrames);
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Auto, "SwiftShader Device", GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", GraphicsQuality.High)]
+    [InlineData(GraphicsQuality.Auto, "", GraphicsQuality.High)]
+    [InlineData(GraphicsQuality.High, "llvmpipe", GraphicsQuality.High)]
+    [InlineData(GraphicsQuality.Low, "AMD Radeon RX 6800", GraphicsQuality.Low)]
+    public void Auto_quality_is_low_only_on_a_software_rasteriser(GraphicsQuality chosen, string renderer, GraphicsQuality expected) =>
+        Assert.Equal(expected, GraphicsQualities.Resolve(chosen, renderer));
+
+    [Theory]
+    [InlineData("--quality", "ultra", "auto, low or high")]
+    [InlineData("--measure-frames", "0", "whole number")]
     [InlineData("--seed", "-1", "whole number")]
     [InlineData("--frames", "0", "whole number")]
     [InlineData("--frames", "ten", "whole number")]

@@ -48,4 +48,19 @@ public sealed class GameWindowTests : IDisposable
         var audioLines = output.Split('\n').Count(line => line.Contains("[Audio] no audio device: the game runs silently") || line.Contains("[Audio] sound on the default audio device"));
         Assert.Equal(1, audioLines);
     }
+
+    [WindowFact]
+    public void A_frame_measurement_starts_a_seek_match_and_prints_its_times()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
+        var (exitCode, output) = WindowProcess.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--quality", "low", "--measure-frames", "40");
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        var line = output.Split('\n').Single(l => l.StartsWith("{\"frames\":", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        Assert.Equal(40, root.GetProperty("frames").GetInt32());
+        Assert.InRange(root.GetProperty("frameMsP50").GetDouble(), 0.01, root.GetProperty("frameMsP95").GetDouble());
+        Assert.True(root.GetProperty("cpuMsPerFrame").GetDouble() > 0);
+        Assert.Contains("graphics quality low (low)", output);
+    }
 }

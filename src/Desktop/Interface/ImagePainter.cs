@@ -39,6 +39,12 @@ internal sealed class ImagePainter
         }
 
         var color = PaintColor.Multiply(image.Color, tint);
+        if (color.A <= 0f)
+        {
+            // Invisible touch areas (the stick's whole lower screen) would still cost a blended fill.
+            return;
+        }
+
         if (image.Type == ImageType.Filled)
         {
             DrawFilled(mapping, image, rect, radius, color, textured ? texture.Id : 0u, textured);

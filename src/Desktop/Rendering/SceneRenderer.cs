@@ -118,16 +118,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            if (background != null)
-            {
-                sky.Draw(background, camera.BackgroundColor, view);
-            }
-
             meshPainter.BeginFrame(fog);
             meshPainter.DrawInstanced(queue.Instanced);
             meshPainter.DrawOpaque(queue.Opaque);
             meshPainter.DrawInstancedOutlines(queue.Instanced);
             meshPainter.DrawOpaqueOutlines(queue.Opaque);
+            if (background != null)
+            {
+                sky.Draw(background, camera.BackgroundColor, view);
+            }
+
             meshPainter.DrawSilhouettes(queue.Silhouettes);
             shadows.Draw(queue.Shadows);
             meshPainter.DrawTranslucent(queue.Translucent);

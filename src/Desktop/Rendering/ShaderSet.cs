@@ -20,6 +20,7 @@ internal sealed class ShaderSet : IDisposable
             Water = Add("water", ShaderSources.SurfaceVertex, ShaderSources.WaterFragment);
             Unlit = Add("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
             Background = Add("background", ShaderSources.SurfaceVertex, ShaderSources.BackgroundFragment);
+            Sky = Add("sky", ShaderSources.SkyVertex, ShaderSources.BackgroundFragment);
             Outline = Add("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
             OutlineInstanced = Add("instanced outline", ShaderSources.InstancedOutlineVertex, ShaderSources.OutlineFragment);
             OutlineInstanced.Program.UseInstanceAttribute("instanceTransform");
@@ -45,6 +46,9 @@ internal sealed class ShaderSet : IDisposable
     public SceneShader Unlit { get; }
 
     public SceneShader Background { get; }
+
+    /// <summary>The background's colours on the sky box, drawn at the far plane.</summary>
+    public SceneShader Sky { get; }
 
     public SceneShader Outline { get; }
 

@@ -34,6 +34,29 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The sky box around the eye, pinned to the far plane so that it can be drawn after the opaque
+    /// scene and shade only the pixels nothing covers (the depth test is less-or-equal).
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            vec4 clip = matProjection * matView * world;
+            // A hair inside the far plane, so rounding never clips it away.
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
+        }
+        """;
+
+    /// <summary>
     /// Many copies of one mesh in one draw. Each instance's matrix is affine, so its spare row
     /// carries the instance's colour (or, for outlines, the outline colour and width).
     /// </summary>

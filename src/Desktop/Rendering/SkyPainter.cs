@@ -8,7 +8,9 @@ namespace Peekaboo.Desktop.Rendering;
 
 /// <summary>
 /// The sky: a box around the eye painted with a background material's six colours by the
-/// direction of view, drawn first without depth so that everything lands in front of it.
+/// direction of view, drawn after the opaque scene at the far plane with the depth test on, so
+/// that only the pixels the scene leaves uncovered are shaded (on a software rasteriser a whole
+/// screen of sky under the floor cost as much as the floor itself).
 /// </summary>
 internal sealed class SkyPainter
 {
@@ -26,16 +28,14 @@ internal sealed class SkyPainter
         // Half the far distance keeps the box's corners (0.87 of it) inside the far plane.
         var size = view.Far;
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(view.Position);
-        var shader = shaders.Background;
+        var shader = shaders.Sky;
         shader.SetBackground(BackgroundColors.Of(background, fallbackFog), asSky: true);
         shader.SetEyeLift(0f);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(box.Drawable, shader.Program.Material, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 }

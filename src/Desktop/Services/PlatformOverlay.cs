@@ -30,6 +30,7 @@ public sealed class PlatformOverlay
     private readonly LocalStore store;
     private readonly KeyPresses keys = new();
     private bool cancelChosen;
+    private bool heldThisFrame;
 
     public PlatformOverlay(LocalAdNetwork ads, LocalStore store)
     {
@@ -37,12 +38,20 @@ public sealed class PlatformOverlay
         this.store = store;
     }
 
-    /// <summary>A card is up and takes the mouse and keys.</summary>
-    public bool Capturing => ads.Card != null || store.PendingConfirmation != null;
+    /// <summary>A full-screen advert is up. On a phone it covers the game, which is paused meanwhile; the window holds game time still for it.</summary>
+    public bool AdvertShown => ads.Card != null;
+
+    /// <summary>
+    /// A card is up and takes the mouse and keys, or was up as this frame began: the press that
+    /// closed it must not reach the game too (Enter would press whatever the game focuses next,
+    /// such as the advert backdrop's Close, which cancels the reward being paid).
+    /// </summary>
+    public bool Capturing => heldThisFrame || ads.Card != null || store.PendingConfirmation != null;
 
     /// <summary>Moves the ad network on and hands it and the store the player's presses. Call each frame before the host's frame.</summary>
     public void Update(float realSeconds)
     {
+        heldThisFrame = ads.Card != null || store.PendingConfirmation != null;
         ads.Advance(realSeconds);
         if (store.PendingConfirmation == null)
         {

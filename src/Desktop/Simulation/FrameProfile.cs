@@ -1,9 +1,24 @@
 namespace Peekaboo.Desktop.Simulation;
 
-/// <summary>Wall-clock time of the host's frames over a run: how many, their mean and the longest.</summary>
+/// <summary>
+/// Wall-clock time of the host's frames over a run: how many, their mean and the longest; and the
+/// bytes the frames of seek phases allocated, where a match's steady state should allocate none.
+/// </summary>
 internal sealed class FrameProfile
 {
     private TimeSpan total;
+
+    public long SteadyFrames { get; private set; }
+
+    public long SteadyBytes { get; private set; }
+
+    public double SteadyBytesPerFrame => SteadyFrames == 0 ? 0 : (double)SteadyBytes / SteadyFrames;
+
+    public void AddSteadyFrame(long allocatedBytes)
+    {
+        SteadyFrames++;
+        SteadyBytes += allocatedBytes;
+    }
 
     public long Frames { get; private set; }
 
@@ -29,6 +44,8 @@ internal sealed class FrameProfile
         {
             combined.Frames += profile.Frames;
             combined.total += profile.total;
+            combined.SteadyFrames += profile.SteadyFrames;
+            combined.SteadyBytes += profile.SteadyBytes;
             if (profile.Longest > combined.Longest)
             {
                 combined.Longest = profile.Longest;

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
+using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Navigation;
+using Peekaboo.Host.Physics;
 using Project.Development;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
@@ -16,7 +19,7 @@ namespace Peekaboo.Desktop.Simulation;
 /// <summary>
 /// One whole match on a fresh host: the game starts as the window starts it, builds the level,
 /// joins the characters as the menu does (hiders first, the seeker last) and starts the match;
-/// then frames run at a fixed frame time, the scripted player at the stick, until the match
+/// then frames run at a fixed frame time, the player's policy at the stick, until the match
 /// announces its end or, for a seeking player, its clock runs out.
 /// </summary>
 internal sealed class MatchSimulation
@@ -41,12 +44,14 @@ internal sealed class MatchSimulation
     private readonly GameContent content;
     private readonly float frameTime;
     private readonly FrameProfile profile;
+    private readonly PlayerPolicy policy;
 
-    public MatchSimulation(GameContent content, float frameTime, FrameProfile profile)
+    public MatchSimulation(GameContent content, float frameTime, FrameProfile profile, PlayerPolicy policy = PlayerPolicy.Roam)
     {
         this.content = content;
         this.frameTime = frameTime;
         this.profile = profile;
+        this.policy = policy;
     }
 
     /// <summary>The bots found stuck in the last match.</summary>
@@ -72,7 +77,7 @@ internal sealed class MatchSimulation
         }
 
         var run = new Run(host, frameTime, profile);
-        var record = new Partial(index, levelNumber, playerRole);
+        var record = new Partial(index, levelNumber, playerRole, policy);
         try
         {
             Play(host, run, record, playerRole, seed);
@@ -114,7 +119,11 @@ internal sealed class MatchSimulation
             return;
         }
 
-        EventManager.OnHiderCaught!.AddListener((_, _) => record.Catches++);
+        EventManager.OnHiderCaught!.AddListener((_, _) =>
+        {
+            record.FirstCatch ??= mode.CurrentMatchDuration;
+            record.Catches++;
+        });
         EventManager.OnHiderRescue!.AddListener((_, _) => record.Rescues++);
         EventManager.OnActivePerkPickedUp!.AddListener((_, _) => record.PerksPickedUp++);
         EventManager.OnMatchFinished!.AddListener((_, result) => record.End(MatchRecord.EndFinished, result));
@@ -139,18 +148,33 @@ internal sealed class MatchSimulation
             }
         }
 
-        var agent = new ScriptedPlayer(player, mode, stick, NavSurface.For(host), new GameRandom(seed ^ AgentSeedSalt), Spawner.CurrLocationPos, spawner.ActivePerkPickups);
+        var agent = CreatePlayer(host, spawner, player, mode, stick, new GameRandom(seed ^ AgentSeedSalt));
+        run.Mode = mode;
         var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
+        var last = player.Transform.Position;
         while (!record.Ended && run.Frames < limit)
         {
             agent.Update(host.Time.DeltaTime);
             run.Frame();
             watch.Observe(mode, host.Time.DeltaTime);
+            if (player.IsAlive())
+            {
+                var now = player.Transform.Position;
+                record.PlayerTravelled += Vector3.Distance(StickPilot.Flat(now), StickPilot.Flat(last));
+                last = now;
+            }
         }
 
         record.Duration = mode.CurrentMatchDuration;
         LastStuck = watch.Stuck;
     }
+
+    private IPlayerPolicy CreatePlayer(GameHost host, Spawner spawner, Character player, HideAndSeekGameMode mode, StickValue stick, GameRandom random) => policy switch
+    {
+        PlayerPolicy.Idle => new IdlePlayer(stick),
+        PlayerPolicy.Smart => new SmartPlayer(player, mode, stick, NavSurface.For(host), new SeekerSight(PhysicsWorld.Attach(host)), random, Spawner.CurrLocationPos),
+        _ => new ScriptedPlayer(player, mode, stick, NavSurface.For(host), random, Spawner.CurrLocationPos, spawner.ActivePerkPickups),
+    };
 
     /// <summary>What the menu does at a start button (then it starts the match and shows the level's perk): the bots and the player join with their roles, hiders first and the seeker last.</summary>
     private static void Join(HideAndSeekGameMode mode, Character player, List<Character> bots, Role playerRole)
@@ -202,24 +226,36 @@ internal sealed class MatchSimulation
 
     private static Dictionary<string, object> RoleSetting(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
 
-    /// <summary>The frame loop of one match, timed into the run's profile.</summary>
+    /// <summary>The frame loop of one match, timed into the run's profile, with what the seek phase's frames allocate.</summary>
     private sealed class Run(GameHost host, float frameTime, FrameProfile profile)
     {
         public int Frames { get; private set; }
 
         public int Escaped { get; set; }
 
+        /// <summary>The started match, once there is one.</summary>
+        public HideAndSeekGameMode? Mode { get; set; }
+
+        private bool Seeking => Mode is { IsStarted: true, IsFinished: false, CurrTimeForHide: <= 0f };
+
         public void Frame()
         {
+            var seeking = Seeking;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             host.RunFrame(frameTime);
             profile.AddFrame(Stopwatch.GetElapsedTime(started));
+            if (seeking && Seeking)
+            {
+                profile.AddSteadyFrame(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+
             Frames++;
         }
     }
 
     /// <summary>The record being filled while the match runs.</summary>
-    private sealed class Partial(int index, int levelNumber, Role playerRole)
+    private sealed class Partial(int index, int levelNumber, Role playerRole, PlayerPolicy policy)
     {
         private string result = string.Empty;
         private string end = MatchRecord.EndUnfinished;
@@ -231,6 +267,11 @@ internal sealed class MatchSimulation
         public int Rescues { get; set; }
 
         public int PerksPickedUp { get; set; }
+
+        /// <summary>Seconds of the seek phase at the first catch; none before one.</summary>
+        public float? FirstCatch { get; set; }
+
+        public float PlayerTravelled { get; set; }
 
         public float Duration { get; set; }
 
@@ -251,12 +292,15 @@ internal sealed class MatchSimulation
             Level = levelNumber,
             Layout = Layout,
             Mode = playerRole == Role.Seeker ? "seek" : "hide",
+            Player = policy.ToString().ToLowerInvariant(),
             Result = result,
             End = end,
             Catches = Catches,
             Rescues = Rescues,
             PerksPickedUp = PerksPickedUp,
+            FirstCatch = FirstCatch,
             Duration = Duration,
+            PlayerTravelled = PlayerTravelled,
             Frames = frames,
             Seconds = seconds,
             StuckBots = stuckBots,

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Peekaboo.Desktop.Simulation.Report;
 using Peekaboo.Host.Logging;
+using Peekaboo.Host.Navigation;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
@@ -9,8 +11,9 @@ using Project.Development.ModeScripts;
 namespace Peekaboo.Desktop.Simulation;
 
 /// <summary>
-/// <c>Peekaboo simulate</c>: plays whole matches headless at a fixed frame time from a seed and
-/// prints one JSON line per match, then a summary line. Exits 0 only when every match came to its
+/// <c>Peekaboo simulate</c>: plays whole matches (or bonus levels' runs) headless at a fixed frame
+/// time from a seed and prints one JSON line per match, then a summary line; or a campaign of
+/// levels in a row through the screens (<see cref="CampaignSimulation"/>). Exits 0 only when every match came to its
 /// end without an exception; 1 when one did not; 64 for bad options; 65 for unusable content.
 /// </summary>
 public static class SimulationCommand
@@ -32,6 +35,11 @@ public static class SimulationCommand
             diagnostics.WriteLine($"Peekaboo simulate: {error}");
             diagnostics.WriteLine(SimulationOptions.Usage);
             return ExitUsage;
+        }
+
+        if (options.ReportSources.Count > 0)
+        {
+            return DrawReport(options, diagnostics);
         }
 
         var assets = options.AssetsFolder ?? AssetsLocator.Find();
@@ -59,7 +67,7 @@ public static class SimulationCommand
         Log.AddSink(sink);
         try
         {
-            return Simulate(options, content, output, diagnostics);
+            return options.Campaign > 0 ? Campaign(options, content, output, diagnostics) : Simulate(options, content, output, diagnostics);
         }
         finally
         {
@@ -67,10 +75,15 @@ public static class SimulationCommand
         }
     }
 
+    /// <summary>Distinct walkable-surface bakes kept across matches: every layout with every door pattern, with room to spare.</summary>
+    private const int SharedBakes = 64;
+
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
+        NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
         var profiles = new List<FrameProfile>();
         var summary = new SimulationSummary();
+        var report = new WinRateReport();
         var started = Stopwatch.GetTimestamp();
         var reported = TimeSpan.Zero;
         MatchQueue.Play(
@@ -84,32 +97,132 @@ public static class SimulationCommand
                     profiles.Add(profile);
                 }
 
-                return new MatchSimulation(content, options.FrameTime, profile);
+                return (Matches: new MatchSimulation(content, options.FrameTime, profile, options.Player), BonusRuns: new BonusRunSimulation(content, options.FrameTime, profile));
             },
-            (simulation, i) =>
+            (worker, i) =>
             {
                 var (level, role) = Schedule(options, i);
-                var record = simulation.Play(i, level, role, MatchSeed(options.Seed, i));
-                return (Record: record, simulation.LastException, simulation.LastStuck);
+                if (options.Mode == SimulationMode.Bonus)
+                {
+                    var run = worker.BonusRuns.Play(i, level, MatchSeed(options.Seed, i));
+                    return new Played(run, worker.BonusRuns.LastException, []);
+                }
+
+                var record = worker.Matches.Play(i, level, role, MatchSeed(options.Seed, i));
+                return new Played(record, worker.Matches.LastException, worker.Matches.LastStuck);
             },
-            match =>
+            played =>
             {
                 // Wall time between results in match order: over the run it sums to the time spent stepping matches, however many at once.
                 var now = Stopwatch.GetElapsedTime(started);
-                summary.Add(match.Record, (now - reported).TotalSeconds);
+                summary.Add(played.Record, (now - reported).TotalSeconds);
                 reported = now;
-                output.WriteLine(match.Record.ToJson());
-                Report(diagnostics, match.Record, match.LastException, match.LastStuck);
+                if (played.Record.CoinsCollected == null)
+                {
+                    report.Add(played.Record);
+                }
+
+                output.WriteLine(played.Record.ToJson());
+                if (options.Mode == SimulationMode.Bonus)
+                {
+                    ReportBonus(diagnostics, played.Record, played.Exception);
+                }
+                else
+                {
+                    Report(diagnostics, played.Record, played.Exception, played.Stuck);
+                }
             });
 
+        var frames = FrameProfile.Combine(profiles);
+        summary.SteadyBytesPerFrame = frames.SteadyBytesPerFrame;
         output.WriteLine(summary.ToJson());
-        diagnostics.WriteLine($"frame time: {FrameProfile.Combine(profiles)}");
+        diagnostics.WriteLine($"frame time: {frames}");
+        if (options.ReportFolder is { } folder && !TryWrite(report, folder, diagnostics))
+        {
+            return ExitFailed;
+        }
+
         return summary.Passed ? 0 : ExitFailed;
+    }
+
+    private static int DrawReport(SimulationOptions options, TextWriter diagnostics)
+    {
+        var report = new WinRateReport();
+        foreach (var source in options.ReportSources)
+        {
+            string? error;
+            try
+            {
+                if (report.AddLines(source, out error))
+                {
+                    continue;
+                }
+            }
+            catch (IOException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                error = $"{source}: {e.Message}";
+            }
+
+            diagnostics.WriteLine($"Peekaboo simulate: {error}");
+            return ExitUsage;
+        }
+
+        return TryWrite(report, options.ReportFolder!, diagnostics) ? 0 : ExitFailed;
+    }
+
+    private static bool TryWrite(WinRateReport report, string folder, TextWriter diagnostics)
+    {
+        try
+        {
+            report.Write(folder);
+            diagnostics.WriteLine($"report: {Path.Combine(folder, WinRateReport.PictureFile)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: the report could not be written to {folder}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A campaign in the data folder asked for, or in a fresh temporary one that is removed
+    /// afterwards. Exits 0 when every level was played through to the end, 1 when a player would
+    /// have been stuck (the diagnostics name the level and the screen).
+    /// </summary>
+    private static int Campaign(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
+    {
+        var temporary = options.DataDirectory == null;
+        var folder = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "peekaboo-campaign-" + Guid.NewGuid().ToString("N"));
+        var campaign = new CampaignSimulation(content, options, output);
+        try
+        {
+            campaign.Run(folder);
+            diagnostics.WriteLine($"frame time: {campaign.Profile}");
+            return 0;
+        }
+        catch (CampaignFailure failure)
+        {
+            campaign.WriteFailedSummary();
+            diagnostics.WriteLine($"campaign stopped at {failure.Message}");
+            return ExitFailed;
+        }
+        finally
+        {
+            if (temporary && Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     /// <summary>
     /// Match <paramref name="index"/>'s level number and player role: with both roles each level is
-    /// played seeking, then hiding; a fixed level replays that level.
+    /// played seeking, then hiding; a range of levels is played in turn and started over.
     /// </summary>
     public static (int Level, Role Role) Schedule(SimulationOptions options, int index)
     {
@@ -121,11 +234,24 @@ public static class SimulationCommand
             SimulationMode.Hide => Role.Hider,
             _ => index % 2 == 0 ? Role.Seeker : Role.Hider,
         };
-        return (options.Level ?? step + 1, role);
+        var level = options.Level is { } first ? first + (step % (options.LastLevel!.Value - first + 1)) : step + 1;
+        return (level, role);
     }
 
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
     public static ulong MatchSeed(ulong runSeed, int index) => unchecked((runSeed * 0x9E3779B97F4A7C15UL) + (ulong)index + 1UL);
+
+    private static void ReportBonus(TextWriter diagnostics, MatchRecord record, Exception? exception)
+    {
+        if (exception is { } e)
+        {
+            diagnostics.WriteLine($"bonus run {record.Match} (level {record.Level}, {record.Layout}): {e}");
+        }
+        else if (!record.Completed)
+        {
+            diagnostics.WriteLine($"bonus run {record.Match} (level {record.Level}, {record.Layout}) did not end");
+        }
+    }
 
     private static void Report(TextWriter diagnostics, MatchRecord record, Exception? exception, IReadOnlyList<StuckBot> stuck)
     {
@@ -146,4 +272,7 @@ public static class SimulationCommand
             diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}) did not end");
         }
     }
+
+    /// <summary>One match as played on a worker: its line and what the diagnostics say about it.</summary>
+    private sealed record Played(MatchRecord Record, Exception? Exception, IReadOnlyList<StuckBot> Stuck);
 }

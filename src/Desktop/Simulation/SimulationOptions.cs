@@ -1,4 +1,5 @@
 using System.Globalization;
+using Peekaboo.Desktop.Simulation.Players;
 
 namespace Peekaboo.Desktop.Simulation;
 
@@ -6,11 +7,22 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both] [--level L] [--assets DIR] [--frame-time SECONDS] [--jobs N]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS] [--jobs N]\n" +
+        "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
+        "       Peekaboo simulate --campaign N --seed S [--restart-each-level] [--data-dir DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
         "  --seed S            seed of the run; match i plays from a seed drawn from S and i\n" +
-        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default)\n" +
+        "  --mode M            the player's role: seek, hide, or both (seek then hide on each level; the default);\n" +
+        "                      bonus plays bonus levels' coin runs\n" +
+        "  --player P          how the player plays: idle (stands where it spawned), roam (walks to random places; the default)\n" +
+        "                      or smart (seeking, sweeps the layout; hiding, keeps a wall between itself and the seeker)\n" +
+        "  --campaign N        play levels 1 to N in a row through the screens' buttons, bonus levels and wheels included\n" +
+        "  --restart-each-level  close and start the game again from the data folder after every level of a campaign\n" +
+        "  --data-dir DIR      the campaign's data folder (default: a fresh temporary folder, removed afterwards)\n" +
         "  --level L           play every match on level number L instead of walking the run from level 1\n" +
+        "  --levels A-B        play levels A to B in turn, starting over after B\n" +
+        "  --report DIR        also write the player's win rate by level to DIR (win-rates.png, win-rates.csv)\n" +
+        "  --from FILE         with --report and no matches: draw the report from match lines an earlier run printed\n" +
         "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
         "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)\n" +
         "  --jobs N            matches played at once, each on its own host, 1 or more (default: the number of cores); the lines are the same for any N";
@@ -20,14 +32,35 @@ public sealed class SimulationOptions
 
     public const float MaxFrameTime = 0.1f;
 
+    private readonly List<string> reportSources = [];
+
     public int Matches { get; private set; }
+
+    /// <summary>Regular levels a campaign plays; 0 for a run of separate matches.</summary>
+    public int Campaign { get; private set; }
+
+    public bool RestartEachLevel { get; private set; }
+
+    /// <summary>The campaign's data folder; none for a fresh temporary one.</summary>
+    public string? DataDirectory { get; private set; }
 
     public ulong Seed { get; private set; }
 
     public SimulationMode Mode { get; private set; } = SimulationMode.Both;
 
-    /// <summary>The one level number every match is played on; none to walk the run.</summary>
+    /// <summary>The first level number of the levels played in turn; none to walk the run from level 1.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The last level number played before starting over from <see cref="Level"/>; equal to it for one fixed level.</summary>
+    public int? LastLevel { get; private set; }
+
+    public PlayerPolicy Player { get; private set; } = PlayerPolicy.Roam;
+
+    /// <summary>The folder the win-rate report is written to; none for no report.</summary>
+    public string? ReportFolder { get; private set; }
+
+    /// <summary>Files of match lines to draw the report from, instead of playing matches.</summary>
+    public IReadOnlyList<string> ReportSources => reportSources;
 
     public string? AssetsFolder { get; private set; }
 
@@ -46,6 +79,12 @@ public sealed class SimulationOptions
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
+            if (option == "--restart-each-level")
+            {
+                result.RestartEachLevel = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 error = $"option '{option}' is unknown or lacks its value";
@@ -63,8 +102,27 @@ public sealed class SimulationOptions
                     result.Seed = seed;
                     sawSeed = true;
                     break;
+                case "--campaign" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var campaign) && campaign > 0:
+                    result.Campaign = campaign;
+                    break;
+                case "--data-dir" when value.Length > 0:
+                    result.DataDirectory = value;
+                    break;
                 case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0:
                     result.Level = level;
+                    result.LastLevel = level;
+                    break;
+                case "--levels" when ParseRange(value) is { } range:
+                    (result.Level, result.LastLevel) = range;
+                    break;
+                case "--player" when ParsePlayer(value) is { } player:
+                    result.Player = player;
+                    break;
+                case "--report":
+                    result.ReportFolder = value;
+                    break;
+                case "--from":
+                    result.reportSources.Add(value);
                     break;
                 case "--mode" when ParseMode(value) is { } mode:
                     result.Mode = mode;
@@ -78,14 +136,23 @@ public sealed class SimulationOptions
                 case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs > 0:
                     result.Jobs = jobs;
                     break;
-                case "--matches" or "--level" or "--jobs":
+                case "--matches" or "--level" or "--campaign" or "--jobs":
                     error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
                     return null;
                 case "--seed":
                     error = $"option '--seed' needs a whole number of 0 or more, not '{value}'";
                     return null;
                 case "--mode":
-                    error = $"option '--mode' is seek, hide or both, not '{value}'";
+                    error = $"option '--mode' is seek, hide or both (or bonus for coin runs), not '{value}'";
+                    return null;
+                case "--data-dir":
+                    error = "option '--data-dir' needs a folder";
+                    return null;
+                case "--levels":
+                    error = $"option '--levels' needs two level numbers A-B with 1 <= A <= B, not '{value}'";
+                    return null;
+                case "--player":
+                    error = $"option '--player' is idle, roam or smart, not '{value}'";
                     return null;
                 case "--frame-time":
                     error = $"option '--frame-time' needs seconds from {MinFrameTime} to {MaxFrameTime}, not '{value}'";
@@ -94,6 +161,32 @@ public sealed class SimulationOptions
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.Campaign > 0)
+        {
+            error = sawMatches ? "a campaign plays its own matches: give '--campaign' or '--matches', not both"
+                : result.Level != null || result.Mode != SimulationMode.Both ? "a campaign walks the levels in both roles: '--level' and '--mode' do not go with '--campaign'"
+                : !sawSeed ? "option '--seed' is required"
+                : null;
+            return error == null ? result : null;
+        }
+
+        if (result.RestartEachLevel || result.DataDirectory != null)
+        {
+            error = $"option '{(result.RestartEachLevel ? "--restart-each-level" : "--data-dir")}' belongs to a campaign ('--campaign N')";
+            return null;
+        }
+
+        if (result.reportSources.Count > 0)
+        {
+            if (result.ReportFolder == null || sawMatches)
+            {
+                error = result.ReportFolder == null ? "option '--from' needs '--report DIR'" : "option '--from' draws a report instead of playing: leave out '--matches'";
+                return null;
+            }
+
+            return result;
         }
 
         if (!sawMatches || !sawSeed)
@@ -105,11 +198,31 @@ public sealed class SimulationOptions
         return result;
     }
 
+    private static (int First, int Last)? ParseRange(string value)
+    {
+        var dash = value.IndexOf('-');
+        return dash > 0 &&
+               int.TryParse(value.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var first) &&
+               int.TryParse(value.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var last) &&
+               first >= 1 && last >= first
+            ? (first, last)
+            : null;
+    }
+
+    private static PlayerPolicy? ParsePlayer(string value) => value switch
+    {
+        "idle" => PlayerPolicy.Idle,
+        "roam" => PlayerPolicy.Roam,
+        "smart" => PlayerPolicy.Smart,
+        _ => null,
+    };
+
     private static SimulationMode? ParseMode(string value) => value switch
     {
         "seek" => SimulationMode.Seek,
         "hide" => SimulationMode.Hide,
         "both" => SimulationMode.Both,
+        "bonus" => SimulationMode.Bonus,
         _ => null,
     };
 }

@@ -99,10 +99,17 @@ public sealed class Character : Component
         skinChange = StartRoutine(ChangeSkinProcess(newSkin));
     }
 
-    /// <summary>The shop's choice applies to the player's figure only.</summary>
+    /// <summary>The skin whose model was last put on; none for the model the figure was made with.</summary>
+    public Skin? WornSkin { get; private set; }
+
+    /// <summary>
+    /// The shop's choice applies to the player's figure only. The skin already worn is not put on
+    /// again: the shop marks the worn skin each time it rebuilds its list, which must not make the
+    /// figure blink.
+    /// </summary>
     public void OnSkinSelected(SkinUI skinUi)
     {
-        if (CompareTag(Tags.Player) && skinUi.Skin != null)
+        if (CompareTag(Tags.Player) && skinUi.Skin != null && skinUi.Skin != WornSkin)
         {
             SetSkin(skinUi.Skin);
         }
@@ -218,6 +225,7 @@ public sealed class Character : Component
         }
 
         var model = Scene.Instantiate(newSkin.SkinPrefab, holder);
+        WornSkin = newSkin;
         EventManager.OnSkinChanged?.Invoke(this, model);
         skinChange = null;
     }

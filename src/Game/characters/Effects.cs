@@ -192,8 +192,7 @@ public sealed class Effects : Component
 
         if (dustPrefab != null)
         {
-            var dust = Scene.Instantiate(dustPrefab, Transform.Position, Quaternion.Identity);
-            Scene.Destroy(dust, DustLifetime);
+            EffectPool.For(Scene).Play(dustPrefab, Transform.Position, DustLifetime);
         }
 
         currentDustUnderfootCD = dustUnderfootCD;

@@ -14,6 +14,9 @@ public sealed record ContentBuilders
     /// <summary>(level name, "layout" value) to the layout template.</summary>
     public Func<string, JsonElement, ObjectTemplate>? Layout { get; init; }
 
+    /// <summary>(bonus level name, "layout" value) to the layout template; <see cref="Layout"/> when none is given.</summary>
+    public Func<string, JsonElement, ObjectTemplate>? BonusLayout { get; init; }
+
     /// <summary>(skin name, "model" value) to the skin model template.</summary>
     public Func<string, JsonElement, ObjectTemplate>? SkinModel { get; init; }
 }

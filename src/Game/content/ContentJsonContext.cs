@@ -25,6 +25,7 @@ namespace Project.Development.Content;
 [JsonSerializable(typeof(BattlePassFile))]
 [JsonSerializable(typeof(TuningFile))]
 [JsonSerializable(typeof(MatchFile))]
+[JsonSerializable(typeof(BonusFile))]
 [JsonSerializable(typeof(ServicesFile))]
 [JsonSerializable(typeof(PuddlesFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -10,11 +10,12 @@ namespace Project.Development.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, ServiceSettings services)
+    private GameContent(MaterialLibrary materials, LevelCatalog levels, SkinCatalog skins, IReadOnlyList<Skin> battlePassSkins, TuningValues tuning, BotDifficultyTables botDifficulty, MatchTuning match, IReadOnlyList<string> nicknames, IReadOnlyList<PuddleFootstep> puddles, ServiceSettings services, BonusContent bonus)
     {
         BattlePassSkins = battlePassSkins;
         Puddles = puddles;
         Services = services;
+        Bonus = bonus;
         Match = match;
         Nicknames = nicknames;
         Materials = materials;
@@ -43,6 +44,9 @@ public sealed class GameContent
     /// <summary>The puddle colours with their footprint colours ("puddles.json").</summary>
     public IReadOnlyList<PuddleFootstep> Puddles { get; }
 
+    /// <summary>The bonus level's run and the fortune wheel ("bonus.json").</summary>
+    public BonusContent Bonus { get; }
+
     /// <summary>The bots' names in file order ("bots/nicknames.txt"), no two alike.</summary>
     public IReadOnlyList<string> Nicknames { get; }
 
@@ -67,6 +71,7 @@ public sealed class GameContent
             match,
             NicknamesLoader.Load(assetsFolder, match.PlayersCount),
             PuddlesLoader.Load(assetsFolder, materials),
-            ServicesLoader.Load(assetsFolder));
+            ServicesLoader.Load(assetsFolder),
+            BonusLoader.Load(assetsFolder));
     }
 }

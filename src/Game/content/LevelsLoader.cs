@@ -118,13 +118,13 @@ internal static class LevelsLoader
                 throw catalogFile.Fail(at, $"the level \"{name}\" is listed twice");
             }
 
-            levels.Add(LoadLevel(assetsFolder, name, catalogFile.Locate(at), schemes, builders));
+            levels.Add(LoadLevel(assetsFolder, name, catalogFile.Locate(at), schemes, regular ? builders.Layout : builders.BonusLayout ?? builders.Layout));
         }
 
         return levels;
     }
 
-    private static Level LoadLevel(string assetsFolder, string name, string listedIn, Dictionary<string, LevelColorScheme> schemes, ContentBuilders builders)
+    private static Level LoadLevel(string assetsFolder, string name, string listedIn, Dictionary<string, LevelColorScheme> schemes, Func<string, JsonElement, ObjectTemplate>? layoutBuilder)
     {
         var file = ContentFile.Open(assetsFolder, $"{Folder}/{name}.json", listedIn);
         var format = file.Read(ContentJsonContext.Default.LevelFile);
@@ -160,19 +160,19 @@ internal static class LevelsLoader
             }
         }
 
-        return new Level(name, BuildLayout(file, name, format.Layout, builders), levelSchemes, format.Rotations.ToArray());
+        return new Level(name, BuildLayout(file, name, format.Layout, layoutBuilder), levelSchemes, format.Rotations.ToArray());
     }
 
-    private static ObjectTemplate BuildLayout(ContentFile file, string name, JsonElement? layout, ContentBuilders builders)
+    private static ObjectTemplate BuildLayout(ContentFile file, string name, JsonElement? layout, Func<string, JsonElement, ObjectTemplate>? builder)
     {
-        if (layout is not { ValueKind: not JsonValueKind.Null } value || builders.Layout == null)
+        if (layout is not { ValueKind: not JsonValueKind.Null } value || builder == null)
         {
             return new ObjectTemplate(name);
         }
 
         try
         {
-            return builders.Layout(name, value);
+            return builder(name, value);
         }
         catch (InvalidDataException e)
         {

@@ -33,7 +33,19 @@ public static class GameBootstrap
     {
         var layouts = LayoutLibrary.Load(Path.Combine(assetsFolder, LayoutsFolder), new LayoutBuilder(LayoutMaterials.CreateDefault()));
         var skins = new SkinModelBuilder(CharacterStateMachine.Create());
-        return GameContent.Load(assetsFolder, new ContentBuilders { Layout = (_, value) => FindLayout(layouts, value), SkinModel = skins.Build });
+        var content = GameContent.Load(assetsFolder, new ContentBuilders
+        {
+            Layout = (_, value) => FindLayout(layouts, value),
+            BonusLayout = (_, value) => FindBonusLayout(layouts, value),
+            SkinModel = skins.Build,
+        });
+        var pickup = CoinTemplate.PickupEffect();
+        foreach (var bonus in content.Levels.BonusLevels)
+        {
+            CoinTemplate.Place(bonus.Location, content.Bonus.CoinAmount, pickup);
+        }
+
+        return content;
     }
 
     /// <summary>
@@ -69,6 +81,10 @@ public static class GameBootstrap
         holders.Root.AddComponent<SpriteRepository>().CountrySprites = new List<CountrySprite>(SpriteRepository.ShippedFlags);
         ServiceHolders.AddTo(holders.Root, content.Services);
         var holdersObject = scene.Instantiate(holders);
+        scene.Instantiate(StartTemplates.Firework());
+
+        // The bonus state is settled before the level builder reads the current level number.
+        scene.CreateObject("BonusLevelState").AddComponent<BonusLevelState>();
 
         stick ??= new StickValue();
         var joystick = scene.CreateObject("Joystick").AddComponent<JoystickController>();
@@ -84,10 +100,20 @@ public static class GameBootstrap
         authored.BackgroundPrefab = StartTemplates.Background();
         authored.MoveSpeedOnFirstLevels = content.Match.MoveSpeedOnFirstLevels;
         authored.BonusLevelNum = content.Levels.BonusLevelNum;
+        authored.BonusLevelGameModePrefab = StartTemplates.BonusLevelMode(content.Bonus, stateMachine);
         authored.ActivePerkPickupPrefabs = ActivePerkTemplates.PickupPaths.Select(host.Resources.Load<ObjectTemplate>).OfType<ObjectTemplate>().ToArray();
         var spawner = scene.Instantiate(builder).GetComponent<Spawner>()
             ?? throw new InvalidOperationException("the level builder did not come up");
         return new GameStart(holdersObject, joystick, stick, spawner);
+    }
+
+    /// <summary>A bonus level runs on a coin layout: one without coin places would be a run with nothing to collect.</summary>
+    private static ObjectTemplate FindBonusLayout(LayoutLibrary layouts, JsonElement value)
+    {
+        var template = FindLayout(layouts, value);
+        return CoinTemplate.CountPlaces(template) > 0
+            ? template
+            : throw new InvalidDataException($"the layout \"{value.GetString()}\" of a bonus level has no coin places '{LayoutLegend.CoinPlace}': write a bonus layout ('kind: bonus')");
     }
 
     private static ObjectTemplate FindLayout(LayoutLibrary layouts, JsonElement value)

@@ -1,5 +1,6 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Routines;
+using FortuneWheel;
 using Peekaboo.Host.UI;
 using Project.Development.CharacterScripts;
 using Project.Development.Events;
@@ -29,6 +30,8 @@ public sealed class GameSounds : Component
     public const float SplashSpacing = 0.15f;
 
     private readonly List<bool> inWater = new();
+    private FortuneWheelManager? wheel;
+    private int wheelSector = -1;
     private HideAndSeekGameMode? hideAndSeek;
     private GameMode? mode;
     private AudioVolumes? volumes;
@@ -75,6 +78,7 @@ public sealed class GameSounds : Component
         EventManager.OnSkinBought?.AddListener(OnSkinBought);
         EventManager.OnPurchase?.AddListener(OnPurchase);
         listening = true;
+        FindWheel();
     }
 
     protected override void OnFrame()
@@ -88,11 +92,17 @@ public sealed class GameSounds : Component
         TickCountdown();
         WatchPlayerPerk();
         WatchWater();
+        TickWheel();
     }
 
     protected override void OnDestroyed()
     {
         LeaveTimer();
+        if (wheel != null)
+        {
+            wheel.OnSpinEnded -= OnSpinEnded;
+        }
+
         if (!listening)
         {
             return;
@@ -170,6 +180,7 @@ public sealed class GameSounds : Component
 
     private void OnLevelChanged(Level? level, int levelNum, bool bonus)
     {
+        FindWheel();
         Output?.DuckMusic(false);
         Output?.PlayMusic(bonus ? MusicTrack.Match : MusicTrack.Menu);
     }
@@ -181,6 +192,42 @@ public sealed class GameSounds : Component
     private void OnSkinBought(Skin skin) => Output?.Play(SoundCue.Purchase);
 
     private void OnPurchase(float revenue, string currency, string contentId) => Output?.Play(SoundCue.Purchase);
+
+    private void OnSpinEnded(FortuneWheelSector sector) => Output?.Play(SoundCue.WheelStop);
+
+    /// <summary>The wheel of the result screen, once: it lives as long as the menu does.</summary>
+    private void FindWheel()
+    {
+        if (wheel.IsAlive())
+        {
+            return;
+        }
+
+        wheel = Scene.FindObjectOfType<FortuneWheelManager>(includeInactive: true);
+        if (wheel != null)
+        {
+            wheel.OnSpinEnded += OnSpinEnded;
+        }
+    }
+
+    /// <summary>A tick each frame the spinning wheel's pointer has passed into another sector.</summary>
+    private void TickWheel()
+    {
+        if (wheel is not { IsSpinning: true } spinning || spinning.Sectors.Length == 0)
+        {
+            wheelSector = -1;
+            return;
+        }
+
+        var step = 360f / spinning.Sectors.Length;
+        var sector = (int)MathF.Floor(spinning.CurrentAngle / step);
+        if (wheelSector >= 0 && sector != wheelSector)
+        {
+            Output?.Play(SoundCue.WheelTick);
+        }
+
+        wheelSector = sector;
+    }
 
     private void SoundResult(bool won)
     {

@@ -6,10 +6,11 @@ using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.Content;
 using Project.Development.ModeScripts;
+using Project.Development.UI;
 
 namespace Project.Development;
 
-/// <summary>The code-built templates the level builder is authored with: the match, the camera rig and the background.</summary>
+/// <summary>The code-built templates the level builder is authored with: the matches, the camera rig and the background; and the fireworks' holder.</summary>
 public static class StartTemplates
 {
     /// <summary>Side of the background's ground, in units: it reaches the fog well past any layout (35 units at most) from the follow camera.</summary>
@@ -32,6 +33,26 @@ public static class StartTemplates
         var sets = new CharacterAnimationSets(stateMachine);
         mode.SeekerAnimatorController = sets.Seeker;
         mode.HiderAnimatorController = sets.Hider;
+        return template;
+    }
+
+    /// <summary>The bonus level's match: its clock, its own canvas with the clock overlay and the plain animation set for the player's figure.</summary>
+    public static ObjectTemplate BonusLevelMode(BonusContent bonus, AnimatorController stateMachine)
+    {
+        ArgumentNullException.ThrowIfNull(bonus);
+        var template = new ObjectTemplate("BonusLevelGameMode");
+        var mode = template.Root.AddComponent<BonusLevelGameMode>();
+        mode.MatchTime = bonus.MatchTime;
+        mode.CanvasPrefab = BonusLevelCanvasTemplate.Build();
+        mode.CharacterAnimatorController = new CharacterAnimationSets(stateMachine).Plain;
+        return template;
+    }
+
+    /// <summary>The holder of the fireworks a won match sets off.</summary>
+    public static ObjectTemplate Firework()
+    {
+        var template = new ObjectTemplate("Firework");
+        template.Root.AddComponent<Firework>().FireworkPrefab = FireworkTemplate.Build();
         return template;
     }
 

@@ -10,6 +10,8 @@ public static class AdPlacements
     public const string GetFree = "RewardAds_GetFree";
     public const string SkipLevel = "RewardAds_SkipLevel";
     public const string BattlePassSkin = "RewardAds_BattlePassSkin";
+    public const string Skin = "RewardAds_Skin";
+    public const string ShopCoins = "RewardAds_100soft";
     public const string NextLevelInterstitial = "InterstitialAds_NextLevel";
     public const string PlayAgainInterstitial = "InterstitialAds_PlayAgain";
 }

@@ -1,5 +1,6 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.UI;
+using Project.Development.ModeScripts;
 
 namespace Project.Development.UI;
 
@@ -108,7 +109,11 @@ public sealed class BackKey : Component
 
         if (IsShown(menu.SkinShop))
         {
-            menu.CloseShop();
+            // The not-enough-coins panel stands in front of the shop: it goes first.
+            if (menu.Shop?.CloseNotEnoughCoinsPanel() != true)
+            {
+                menu.CloseShop();
+            }
         }
         else if (IsShown(menu.SettingsPanel))
         {
@@ -122,7 +127,7 @@ public sealed class BackKey : Component
         {
             battlePass.MissOutSkinReward();
         }
-        else if (IsMatchRunning(menu))
+        else if (IsMatchRunning(Scene.FindObjectOfType<GameMode>(), menu))
         {
             SetPaused(true);
         }
@@ -169,9 +174,9 @@ public sealed class BackKey : Component
         }
     }
 
-    // A match is running while the menu and result layer is hidden and the mode has not finished.
-    private static bool IsMatchRunning(MainMenuUI menu) =>
-        menu.HideAndSeekGameMode is { IsFinished: false } && !IsShown(menu.Panel);
+    // A match (a bonus level's run too) is running while the menu and result layer is hidden and the mode has not finished.
+    private static bool IsMatchRunning(GameMode? mode, MainMenuUI menu) =>
+        mode is { IsFinished: false } && !IsShown(menu.Panel);
 
     private static bool IsShown(SceneObject? target) => target.IsAlive() && target.ActiveSelf;
 

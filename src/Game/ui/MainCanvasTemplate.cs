@@ -21,7 +21,9 @@ public static class MainCanvasTemplate
     private static readonly Vector2 CardSize = new(900f, 420f);
     private static readonly Vector2 WideButton = new(620f, 130f);
 
-    public static ObjectTemplate Build(ObjectTemplate playerResult)
+    /// <param name="playerResult">One row of the hiders' list.</param>
+    /// <param name="wheel">The fortune wheel's sectors; with none the bonus level's result has no wheel, only its way on.</param>
+    public static ObjectTemplate Build(ObjectTemplate playerResult, IReadOnlyList<FortuneWheelSectorData>? wheel = null)
     {
         var template = new ObjectTemplate("MainCanvas");
         UiKit.ScreenCanvas(template, sortOrder: 20);
@@ -38,7 +40,7 @@ public static class MainCanvasTemplate
 
         BuildStartScreen(template, panel, menu);
         BuildResults(template, panel, menu);
-        BuildExtras(template, root, panel, menu);
+        BuildExtras(template, root, panel, menu, wheel);
         return template;
     }
 
@@ -129,15 +131,8 @@ public static class MainCanvasTemplate
         menu.PlayersResultPanel = list;
     }
 
-    private static void BuildExtras(ObjectTemplate template, SceneObject root, SceneObject panel, MainMenuUI menu)
+    private static void BuildExtras(ObjectTemplate template, SceneObject root, SceneObject panel, MainMenuUI menu, IReadOnlyList<FortuneWheelSectorData>? wheel)
     {
-        var wheel = UiKit.Panel(template, panel, "WheelOfFortunePanel", UiKit.Center, CardPosition, CardSize, UiKit.Card, 48f).SceneObject;
-        UiKit.Label(template, wheel, "Title", "Bonus coins", UiKit.Top, new Vector2(0f, -30f), new Vector2(820f, 110f), 80f, UiKit.Ink);
-        menu.BonusLevelCoinsText = UiKit.Label(template, wheel, "BonusCoins", "0", UiKit.Center, new Vector2(0f, -10f), new Vector2(400f, 120f), 96f, UiKit.Orange);
-        menu.WheelOfFortuneNextLevelButton = Bound(UiKit.Button(template, wheel, "Next", "Next level", UiKit.Bottom, new Vector2(0f, -700f), WideButton, UiKit.Green), MenuAction.WheelOfFortuneNextLevel);
-        wheel.SetActive(false);
-        menu.WheelOfFortunePanel = wheel;
-
         menu.BattlePassUi = BattlePassTemplate.Add(template, panel, menu);
 
         var buyNoAds = Window(template, root, "BuyNoAdsPanel", new Vector2(900f, 700f));
@@ -157,23 +152,22 @@ public static class MainCanvasTemplate
         settings.Transform.Parent!.SceneObject.SetActive(false);
         menu.SettingsPanel = settings.Transform.Parent.SceneObject;
 
-        var shop = Window(template, root, "SkinShop", new Vector2(960f, 1500f));
-        UiKit.Label(template, shop, "Title", "Shop", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), 90f, UiKit.Ink);
-        UiKit.Label(template, shop, "Empty", "New skins are on their way!", UiKit.Center, Vector2.Zero, new Vector2(800f, 200f), 56f, UiKit.Ink);
-        Bound(UiKit.Button(template, shop, "Close", "Close", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f), UiKit.Red), MenuAction.CloseShop);
-        shop.Transform.Parent!.SceneObject.SetActive(false);
-        menu.SkinShop = shop.Transform.Parent.SceneObject;
+        var shop = SkinShopTemplate.Build(template, root);
+        menu.Shop = shop;
 
         var ad = UiKit.Fill(template, root, "AdLoadingPanel").SceneObject;
         ad.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
         UiKit.Label(template, ad, "Loading", "Loading video...", UiKit.Center, Vector2.Zero, new Vector2(800f, 120f), 64f);
         var adPanel = ad.AddComponent<AdLoadingPanel>();
         adPanel.CloseAdButton = UiKit.Button(template, ad, "Close", "Close", UiKit.Bottom, new Vector2(0f, 200f), new Vector2(400f, 130f), UiKit.Red);
-        adPanel.CloseAdButton.FocusPriority = 1;
         ad.SetActive(false);
         menu.AdLoadingPanel = adPanel;
         menu.BattlePassUi.AdLoadingPanel = adPanel;
         menu.BattlePassUi.Buttons = ResultButtons(menu);
+        shop.AdLoadingPanel = adPanel;
+
+        // After the ad backdrop, which its paid spin goes through.
+        FortuneWheelTemplate.AddPanel(template, panel, menu, wheel);
     }
 
     /// <summary>A result card: title, the match coins and, on wins, the x2 offer with its sparkles.</summary>
@@ -232,19 +226,5 @@ public static class MainCanvasTemplate
         Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, -940f), new Vector2(420f, 140f), right.Color), right.Action);
     }
 
-    private static Button Bound(Button button, MenuAction action)
-    {
-        button.SceneObject.AddComponent<MenuButton>().Action = action;
-        button.FocusPriority = FocusPriority(action);
-        return button;
-    }
-
-    /// <summary>Each screen's main action holds the keyboard's focus when it opens: going on beats trying again, which beats closing.</summary>
-    private static int FocusPriority(MenuAction action) => action switch
-    {
-        MenuAction.StartSeekMode or MenuAction.NextLevel or MenuAction.WheelOfFortuneNextLevel => 3,
-        MenuAction.PlayAgain or MenuAction.BuyNoAds => 2,
-        MenuAction.CloseShop or MenuAction.CloseSettings or MenuAction.CloseNoAdsOffer => 1,
-        _ => 0,
-    };
+    private static Button Bound(Button button, MenuAction action) => MenuButton.Bind(button, action);
 }

@@ -191,15 +191,15 @@ public sealed partial class MainMenuUI
         var current = levels.CurrentLevelNumber;
         var period = LevelBuilder?.BonusLevelNum ?? 0;
         var remainder = period == 0 ? current + 1 : (current + 1) % period;
-        if (remainder != 0 || bonusLevel || levels.BonusLevels.Count == 0)
+        if (remainder != 0 || BonusPhase != BonusLevelPhase.None || levels.BonusLevels.Count == 0)
         {
-            bonusLevel = false;
+            BonusPhase = BonusLevelPhase.None;
             LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
             levels.CurrentLevelNumber = current + 1;
             return;
         }
 
-        bonusLevel = true;
+        BonusPhase = BonusLevelPhase.Playing;
         var bonus = levels.BonusLevels[Random.Range(0, levels.BonusLevels.Count)];
         LevelBuilder?.ChangeLevel(bonus, current + 1, true);
     }
@@ -214,10 +214,13 @@ public sealed partial class MainMenuUI
         var current = levels.CurrentLevelNumber;
         LevelBuilder?.ChangeLevel(levels.NextLevel, current + 1, false);
         levels.CurrentLevelNumber = current + 1;
+        BonusPhase = BonusLevelPhase.Left;
         if (playerProfile.IsAlive())
         {
             playerProfile.Credit(bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected);
         }
+
+        KeepWheelCoins(0);
     }
 
     public void AddCoinsToBonusLevelCollectedCoins(int coins)
@@ -340,6 +343,7 @@ public sealed partial class MainMenuUI
             playerProfile.NeedEasyBots = !win;
         }
 
+        RenewShopCoinsOffer(win);
         Show(seekExtraTimePanel, playerSeeks && caught != all);
         Show(seekNoExtraTimePanel, playerSeeks && caught == all);
         Show(playersResultPanel?.SceneObject, playerSeeks);
@@ -370,6 +374,7 @@ public sealed partial class MainMenuUI
             var bonusCoins = (playerProfile?.Coins ?? 0) - playerCoinsBeforeMatch;
             bonusLevelCoinsCollected = bonusCoins;
             bonusLevelCoinsAfterWheelOfFortune = bonusCoins;
+            KeepWheelCoins(0);
             if (bonusLevelCoinsText.IsAlive())
             {
                 bonusLevelCoinsText.Value = bonusCoins.ToString(CultureInfo.InvariantCulture);
@@ -413,6 +418,7 @@ public sealed partial class MainMenuUI
             UpdateRescuedCoinsText();
         }
 
+        RenewShopCoinsOffer(win);
         HideStartControls();
         Show(seekLosePanel, false);
         Show(noFtuePanel, true);
@@ -441,14 +447,33 @@ public sealed partial class MainMenuUI
         }
     }
 
+    /// <summary>A taken coin gift comes back with a win; an offer still open stays open.</summary>
+    private void RenewShopCoinsOffer(bool won)
+    {
+        if (skinShop.IsAlive() && !skinShop.IsCoinsForAdsAvailable)
+        {
+            skinShop.IsCoinsForAdsAvailable = won;
+        }
+    }
+
     private IEnumerator<Wait> SetMatchCoinsLater()
     {
         yield return Wait.ForSeconds(MatchCoinsDelay);
         SetMatchCoins(CurrentMatchCoins());
     }
 
+    /// <summary>The wheel's prize not paid yet, kept in the stored settings so that closing the game on the wheel does not lose it.</summary>
+    private static void KeepWheelCoins(int coins)
+    {
+        if (BonusLevelState.Instance is { } state)
+        {
+            state.WheelCoins = coins;
+        }
+    }
+
     private void ShowWheelPrize()
     {
+        KeepWheelCoins(bonusLevelCoinsAfterWheelOfFortune - bonusLevelCoinsCollected);
         if (bonusLevelCoinsText.IsAlive())
         {
             bonusLevelCoinsText.Value = bonusLevelCoinsAfterWheelOfFortune.ToString(CultureInfo.InvariantCulture);
@@ -457,6 +482,7 @@ public sealed partial class MainMenuUI
         if (wheelOfFortuneNextLevelButton.IsAlive())
         {
             wheelOfFortuneNextLevelButton.Interactable = true;
+            wheelOfFortuneNextLevelButton.SceneObject.SetActive(true);
         }
     }
 

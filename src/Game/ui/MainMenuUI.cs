@@ -52,7 +52,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private Text? rescuedCoinsText;
     [Authored] private Text? rescuedCountText;
     [Authored] private Text? collectedCoinsText;
-    [Authored] private SceneObject? skinShop;
+    [Authored] private SkinShopUI? skinShop;
     [Authored] private Button? settingsButton;
     [Authored] private SceneObject? settingsPanel;
     [Authored] private SceneObject? panel;
@@ -84,7 +84,7 @@ public sealed partial class MainMenuUI : Component
     private FTUE? ftue;
     private bool firstLevel;
     private int winCount;
-    private bool bonusLevel;
+    private BonusLevelPhase bonusPhase;
 
     public Text? CurrentLevelText { get => currentLevelText; set => currentLevelText = value; }
 
@@ -122,8 +122,11 @@ public sealed partial class MainMenuUI : Component
 
     public Text? CollectedCoinsText { get => collectedCoinsText; set => collectedCoinsText = value; }
 
-    /// <summary>The shop window; its skin list comes with the shop itself.</summary>
-    public SceneObject? SkinShop { get => skinShop; set => skinShop = value; }
+    /// <summary>The skin shop the shop button opens.</summary>
+    public SkinShopUI? Shop { get => skinShop; set => skinShop = value; }
+
+    /// <summary>The shop's window, shown while the shop is open.</summary>
+    public SceneObject? SkinShop => skinShop?.ShopWindow;
 
     public Button? SettingsButton { get => settingsButton; set => settingsButton = value; }
 
@@ -170,6 +173,20 @@ public sealed partial class MainMenuUI : Component
     private ILevelBuilder? LevelBuilder => Scene.FindObjectOfType<ILevelBuilder>(includeInactive: true);
 
     private LevelRepository? Levels => LevelRepository.Instance;
+
+    /// <summary>Kept in the stored settings when the game has its bonus state, so a restart on a bonus level goes on correctly.</summary>
+    private BonusLevelPhase BonusPhase
+    {
+        get => BonusLevelState.Instance?.Phase ?? bonusPhase;
+        set
+        {
+            bonusPhase = value;
+            if (BonusLevelState.Instance is { } state)
+            {
+                state.Phase = value;
+            }
+        }
+    }
 
     public void SetActive(bool active) => Show(panel, active);
 
@@ -228,9 +245,9 @@ public sealed partial class MainMenuUI : Component
         adLoadingPanel.SetActive(true, AdsStartInvisibleRewardAction, adLoadingPanel.HidePanel);
     }
 
-    public void OpenShop() => Show(skinShop, true);
+    public void OpenShop() => skinShop?.Open();
 
-    public void CloseShop() => Show(skinShop, false);
+    public void CloseShop() => skinShop?.Close();
 
     /// <summary>Opens the no-ads offer window; its buy button starts the purchase.</summary>
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
@@ -284,6 +301,7 @@ public sealed partial class MainMenuUI : Component
 
     protected override void OnFirstFrame()
     {
+        skinShop?.UpdateSkinsScrollRect();
         UpdateCurrentLevelText();
         if (TutorialNeeded)
         {
@@ -588,6 +606,7 @@ public sealed partial class MainMenuUI : Component
         Show(wheelOfFortunePanel, false);
         Show(matchResultsShadePanel, false);
         Show(panel, !bonus);
+        skinShop?.UpdateSkinsScrollRect();
     }
 
     private void OnSkinBought(Skin skin) => boughtSkinsCoins += skin.Price;

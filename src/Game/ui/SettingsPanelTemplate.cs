@@ -8,14 +8,14 @@ namespace Project.Development.UI;
 
 /// <summary>
 /// The settings window's card: the nickname with its pen button, the level backgrounds with the
-/// player's way through them, the sound and music volumes, and the game's version.
+/// player's way through them, the sound and music volumes, the graphics quality and the game's version.
 /// </summary>
 public static class SettingsPanelTemplate
 {
     private const float RowHeight = 150f;
 
     /// <summary>The card's size in reference pixels.</summary>
-    public static readonly Vector2 CardSize = new(900f, 1450f);
+    public static readonly Vector2 CardSize = new(900f, 1580f);
 
     /// <summary>Fills <paramref name="card"/> (<see cref="CardSize"/>) with the nickname editor, <paramref name="backgrounds"/> progress rows, the volumes and the version.</summary>
     public static void Fill(ObjectTemplate template, SceneObject card, int backgrounds)
@@ -44,7 +44,8 @@ public static class SettingsPanelTemplate
         var below = -430f - (RowHeight * backgrounds) - 40f;
         Volume(template, card, "Sound", music: false, below);
         Volume(template, card, "Music", music: true, below - 130f);
-        UiKit.Label(template, card, "Version", "Version " + GameVersion.Text, UiKit.Top, new Vector2(0f, below - 250f), new Vector2(800f, 60f), 38f, new Color(0.45f, 0.47f, 0.55f));
+        Quality(template, card, below - 260f);
+        UiKit.Label(template, card, "Version", "Version " + GameVersion.Text, UiKit.Top, new Vector2(0f, below - 380f), new Vector2(800f, 60f), 38f, new Color(0.45f, 0.47f, 0.55f));
     }
 
     /// <summary>A caption, a lower button, the volume's bar and a raise button, in one row.</summary>
@@ -65,6 +66,20 @@ public static class SettingsPanelTemplate
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         control.Bar = fill;
+    }
+
+    /// <summary>A caption and the button that steps through the graphics qualities, with a note that it applies from the next start.</summary>
+    private static void Quality(ObjectTemplate template, SceneObject card, float y)
+    {
+        var row = UiKit.Box(template, card, "GraphicsQuality", UiKit.Top, new Vector2(0f, y), new Vector2(800f, 110f));
+        row.Pivot = UiKit.Top;
+        var caption = UiKit.Label(template, row.SceneObject, "Caption", "Graphics", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 80f), 48f, UiKit.Ink);
+        caption.Alignment = Alignment.MiddleLeft;
+        var note = UiKit.Label(template, row.SceneObject, "Note", "from the next start", new Vector2(0.5f, 0.5f), new Vector2(-20f, 0f), new Vector2(240f, 60f), 30f, new Color(0.45f, 0.47f, 0.55f));
+        note.Alignment = Alignment.MiddleCenter;
+        var control = row.SceneObject.AddComponent<GraphicsQualityControl>();
+        control.Button = UiKit.Button(template, row.SceneObject, "Choice", "Auto", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(260f, 100f), UiKit.Blue);
+        control.Caption = control.Button.GetComponentInChildren<Text>();
     }
 
     private static BackgroundProgressUI Row(ObjectTemplate template, SceneObject list, int index)

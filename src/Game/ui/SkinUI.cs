@@ -9,7 +9,9 @@ namespace Project.Development.UI;
 
 /// <summary>
 /// One entry of the skin shop, showing one skin: its picture and price, whether it is owned,
-/// how it is sold (coins or an advert) and, by its background tint, whether it is worn.
+/// how it is sold (coins or an advert) and, by its background tint and mark, whether it is worn.
+/// Its own button (and Enter while it has the keyboard's focus) does what fits the skin's state:
+/// wear it when owned, otherwise buy it for coins or for a rewarded video.
 /// </summary>
 public sealed class SkinUI : Component
 {
@@ -35,6 +37,12 @@ public sealed class SkinUI : Component
     private SceneObject? buyForCoins;
 
     [Authored]
+    private Button? button;
+
+    [Authored]
+    private SceneObject? selectedMark;
+
+    [Authored]
     private Color selectedColor = new(1f, 0.84f, 0.31f);
 
     [Authored]
@@ -43,6 +51,26 @@ public sealed class SkinUI : Component
     private PlayerProfile? playerProfile;
 
     public Skin? Skin { get; set; }
+
+    /// <summary>Runs the rewarded video of <see cref="BuyForAds"/>; given by the shop that makes the entry.</summary>
+    public AdLoadingPanel? AdLoadingPanel { get; set; }
+
+    /// <summary>The entry is highlighted as the worn skin.</summary>
+    public bool IsSelected { get; private set; }
+
+    /// <summary>The entry's own control, bound to <see cref="Press"/> (authored).</summary>
+    public Button? Button
+    {
+        get => button;
+        set => button = value;
+    }
+
+    /// <summary>Shown while the entry is selected, so that the worn skin stands out beyond its tint (authored).</summary>
+    public SceneObject? SelectedMark
+    {
+        get => selectedMark;
+        set => selectedMark = value;
+    }
 
     /// <summary>Shows the skin's picture (authored).</summary>
     public Image? SkinImage
@@ -119,7 +147,7 @@ public sealed class SkinUI : Component
         }
     }
 
-    private bool IsOwned => Skin != null && Profile?.SkinService?.IsSkinInProfile(Skin) == true;
+    public bool IsOwned => Skin != null && Profile?.SkinService?.IsSkinInProfile(Skin) == true;
 
     /// <summary>Shows <paramref name="skin"/>: its picture, its price, and the state for whether it is owned.</summary>
     public void SetSkin(Skin skin)
@@ -164,6 +192,39 @@ public sealed class SkinUI : Component
         EventManager.OnSkinBought?.Invoke(Skin);
     }
 
+    /// <summary>
+    /// Gets the skin for a rewarded video ("RewardAds_Skin"); when the video pays the skin is
+    /// owned, selected and its purchase announced, and no coins change. With no video ready nothing
+    /// happens. An owned skin is not got again.
+    /// </summary>
+    public void BuyForAds()
+    {
+        if (Skin == null || Profile?.SkinService == null || IsOwned || !AdLoadingPanel.IsAlive())
+        {
+            return;
+        }
+
+        AdLoadingPanel.Placement = AdPlacements.Skin;
+        AdLoadingPanel.SetActive(true, BuyForAdsRewardAction, AdLoadingPanel.HidePanel);
+    }
+
+    /// <summary>The entry's control: wears an owned skin, and otherwise buys it the way it is sold.</summary>
+    public void Press()
+    {
+        if (IsOwned)
+        {
+            Select();
+        }
+        else if (Skin is { ForAds: true })
+        {
+            BuyForAds();
+        }
+        else
+        {
+            Buy();
+        }
+    }
+
     /// <summary>Wears the skin and highlights this entry; only for an owned skin. The shop then deselects the others.</summary>
     public void Select()
     {
@@ -175,6 +236,8 @@ public sealed class SkinUI : Component
 
         service.CurrentSkin = Skin;
         SetBackgroundImageColor(selectedColor);
+        IsSelected = true;
+        selectedMark?.SetActive(true);
         EventManager.OnSkinSelected?.Invoke(this);
     }
 
@@ -184,6 +247,8 @@ public sealed class SkinUI : Component
         if (IsOwned)
         {
             SetBackgroundImageColor(unselectedColor);
+            IsSelected = false;
+            selectedMark?.SetActive(false);
         }
     }
 
@@ -213,7 +278,27 @@ public sealed class SkinUI : Component
         }
     }
 
-    protected override void OnCreate() => playerProfile = Scene.FindObjectOfType<PlayerProfile>();
+    protected override void OnCreate()
+    {
+        playerProfile = Scene.FindObjectOfType<PlayerProfile>();
+        button?.OnClick.AddListener(Press);
+    }
 
     protected override void OnEnable() => UpdateState();
+
+    protected override void OnDestroyed() => button?.OnClick.RemoveListener(Press);
+
+    private void BuyForAdsRewardAction()
+    {
+        var service = Profile?.SkinService;
+        if (Skin != null && service != null)
+        {
+            service.AddSkinInProfile(Skin);
+            Select();
+            UpdateState();
+            EventManager.OnSkinBought?.Invoke(Skin);
+        }
+
+        AdLoadingPanel?.HidePanel();
+    }
 }

@@ -7,18 +7,23 @@ using Peekaboo.Host.Rendering;
 namespace Project.Development.LocatorScripts;
 
 /// <summary>
-/// A flat fan drawn on the ground around <see cref="Owner"/> and cut short where walls stand: after
-/// every per-frame update (so the owner has moved already) <see cref="RayCount"/> + 1 rays are cast
-/// outward from the owner and the fan's mesh is refilled from where they end. Only draws; the
-/// locators do the detecting.
+/// A flat fan drawn on the ground around <see cref="Owner"/> and cut short where walls stand: from
+/// the owner's pose after every per-frame update (so the owner has moved already)
+/// <see cref="RayCount"/> + 1 rays are cast outward and the fan's mesh is filled from where they
+/// end. Only draws; the locators do the detecting.
 /// </summary>
+/// <remarks>
+/// The rays are cast only when the mesh is read (drawn) and only when the owner moved or turned
+/// since the last fill, or the fan's settings changed: a headless game never casts them, and a
+/// seeker standing still keeps its mesh. The shape read is always the one of the frame's pose.
+/// </remarks>
 /// <remarks>
 /// Angles lie in the owner's horizontal plane, from its right axis (0 degrees) toward its forward
 /// axis (90 degrees). The vertices are world positions, so the renderer takes them as they are.
 /// Angles decrease along the fan, so every triangle (centre, previous ray, next ray) runs clockwise
 /// seen from above: its normal, (b − a) × (c − a), points up.
 /// </remarks>
-public abstract class FieldOfView : Component
+public abstract class FieldOfView : Component, IMeshSource
 {
     /// <summary>Handle of the colour property "_BaseColor", looked up once.</summary>
     public static readonly int BaseColor = MaterialProperty.BaseColor;
@@ -42,6 +47,10 @@ public abstract class FieldOfView : Component
     private Mesh? mesh;
     private MeshFilter? meshFilter;
     private Renderer? renderer;
+
+    /// <summary>What the mesh was last marked for; a frame whose pose and settings match it needs no new rays.</summary>
+    private FanPose pending;
+    private bool hasPending;
 
     /// <summary>Segments of the fan, 1 or more; one ray more than this is cast.</summary>
     public int RayCount
@@ -104,7 +113,10 @@ public abstract class FieldOfView : Component
     /// <summary>Shows or hides the whole fan; a hidden fan is not rebuilt.</summary>
     public void SetActive(bool active) => SceneObject.SetActive(active);
 
-    /// <summary>Casts the rays and refills the mesh: three new arrays, nothing else allocated.</summary>
+    /// <summary>
+    /// Marks the mesh for the owner's pose of this frame when it differs from the last one; the rays
+    /// are cast when the mesh is next read.
+    /// </summary>
     internal void RebuildMesh()
     {
         var target = Owner;
@@ -113,23 +125,37 @@ public abstract class FieldOfView : Component
             return;
         }
 
-        var centre = target.Position + offset;
-        var rotation = target.Rotation;
+        var pose = new FanPose(target.Position + offset, target.Rotation, rayCount, viewDistance, layerMask, StartAngle, AngleStep);
+        if (hasPending && pose.Equals(pending))
+        {
+            return;
+        }
+
+        pending = pose;
+        hasPending = true;
+        mesh.Invalidate();
+    }
+
+    /// <summary>Casts the rays from the marked pose and refills the mesh; its arrays are reused while the ray count stays.</summary>
+    void IMeshSource.Fill(Mesh target)
+    {
+        var pose = pending;
+        var centre = pose.Centre;
         var rayOrigin = centre + RayLift;
-        var count = rayCount;
-        var vertices = new Vector3[count + 2];
-        var uv = new Vector2[count + 2];
-        var triangles = new int[count * 3];
+        var count = pose.RayCount;
+        var vertices = target.Vertices.Length == count + 2 ? target.Vertices : new Vector3[count + 2];
+        var uv = target.Uv.Length == count + 2 ? target.Uv : new Vector2[count + 2];
+        var triangles = target.Triangles.Length == count * 3 ? target.Triangles : new int[count * 3];
         vertices[0] = centre;
 
-        var angle = StartAngle;
-        var step = AngleStep;
+        var angle = pose.StartAngle;
+        var step = pose.AngleStep;
         for (var i = 1; i <= count + 1; i++)
         {
-            var direction = Vector3.Transform(GetVectorFromAngle(angle), rotation);
-            vertices[i] = Physics.Raycast(rayOrigin, direction, out var hit, viewDistance, layerMask)
+            var direction = Vector3.Transform(GetVectorFromAngle(angle), pose.Rotation);
+            vertices[i] = Physics.Raycast(rayOrigin, direction, out var hit, pose.ViewDistance, pose.LayerMask)
                 ? new Vector3(hit.Point.X, centre.Y, hit.Point.Z)
-                : centre + (direction * viewDistance);
+                : centre + (direction * pose.ViewDistance);
             if (i >= 2)
             {
                 var t = (i - 2) * 3;
@@ -141,10 +167,10 @@ public abstract class FieldOfView : Component
             angle -= step;
         }
 
-        mesh.Vertices = vertices;
-        mesh.Uv = uv;
-        mesh.Triangles = triangles;
-        mesh.RecalculateBounds();
+        target.Vertices = vertices;
+        target.Uv = uv;
+        target.Triangles = triangles;
+        target.RecalculateBounds();
     }
 
     protected override void OnCreate()
@@ -161,6 +187,7 @@ public abstract class FieldOfView : Component
     protected override void OnFirstFrame()
     {
         mesh = new Mesh(SceneObject.Name);
+        mesh.SetSource(this);
         if (meshFilter != null)
         {
             meshFilter.Mesh = mesh;
@@ -168,4 +195,6 @@ public abstract class FieldOfView : Component
     }
 
     protected override void OnAfterUpdate() => RebuildMesh();
+
+    private readonly record struct FanPose(Vector3 Centre, Quaternion Rotation, int RayCount, float ViewDistance, LayerMask LayerMask, float StartAngle, float AngleStep);
 }

@@ -369,9 +369,11 @@ public sealed class Scene
 
     private void RegisterHierarchy(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        // Indexed: walking the list through its interface would allocate an enumerator for every copied object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            Register(component);
+            Register(components[i]);
         }
 
         for (var i = 0; i < obj.Transform.ChildCount; i++)

@@ -22,6 +22,13 @@ public sealed class NavAgent : Component
     /// <summary>How far from the figure, in units, its place on the surface is looked for.</summary>
     public const float LocateDistance = 1f;
 
+    /// <summary>
+    /// How far, in units, a destination may drift from the one last planned in full before the
+    /// whole path is planned again; within it a new destination that the path's last leg still
+    /// reaches in a straight line on the surface only moves that leg's end (a chased figure).
+    /// </summary>
+    public const float EndDrift = 1f;
+
     [Authored]
     private float stoppingDistance;
 
@@ -33,6 +40,7 @@ public sealed class NavAgent : Component
     private readonly List<Vector3> corners = new();
     private NavSurface? surface;
     private Vector3 destination;
+    private Vector3 plannedDestination;
     private bool hasDestination;
     private bool pending;
     private int next;
@@ -202,8 +210,14 @@ public sealed class NavAgent : Component
     private void Plan()
     {
         pending = false;
-        planStamp++;
         var current = Surface;
+        if (TryMoveEnd(current))
+        {
+            return;
+        }
+
+        planStamp++;
+        plannedDestination = destination;
         planVersion = current.Version;
         planBakeVersion = current.BakeVersion;
         next = 1;
@@ -221,10 +235,62 @@ public sealed class NavAgent : Component
             lengthAfter.Add(0f);
         }
 
+        MeasureLengths();
+    }
+
+    /// <summary>lengthAfter[i]: path length from corner i to the end.</summary>
+    private void MeasureLengths()
+    {
+        var count = plan.Corners.Count;
         for (var i = count - 2; i >= 0; i--)
         {
             lengthAfter[i] = lengthAfter[i + 1] + Vector3.Distance(plan.Corners[i], plan.Corners[i + 1]);
         }
+    }
+
+    /// <summary>
+    /// A destination near the one planned in full, on a surface that has not changed since: when the
+    /// end moved in a straight line on the surface and the leg into it (from the corner before it,
+    /// or from the figure once it walks that leg) still reaches it so, only the end moves.
+    /// </summary>
+    private bool TryMoveEnd(NavSurface current)
+    {
+        var count = plan.Corners.Count;
+        if (plan.Status != NavPathStatus.Complete || count < 2 || lengthAfter.Count != count ||
+            current.Version != planVersion || current.BakeVersion != planBakeVersion ||
+            Vector3.DistanceSquared(destination, plannedDestination) > EndDrift * EndDrift)
+        {
+            return false;
+        }
+
+        var endCell = current.Locate(destination, EndDrift, out var end);
+        if (endCell < 0)
+        {
+            return false;
+        }
+
+        Follow();
+        var fromFigure = next >= count - 1;
+        if (fromFigure && hereCell < 0)
+        {
+            return false;
+        }
+
+        // The end itself must have moved along the surface too, not through a wall next to it.
+        var from = fromFigure ? hereInCell : plan.Corners[count - 2];
+        var fromCell = fromFigure ? hereCell : plan.CornerCells[count - 2];
+        if (!current.IsClear(plan.Corners[count - 1], plan.CornerCells[count - 1], end, endCell) ||
+            !current.IsClear(from, fromCell, end, endCell))
+        {
+            return false;
+        }
+
+        plan.CornerList[count - 1] = end;
+        plan.CornerCells[count - 1] = endCell;
+        lengthAfter[count - 1] = 0f;
+        MeasureLengths();
+        planStamp++;
+        return true;
     }
 
     /// <summary>Whether the rest of the path still lies on the surface (after an obstacle cut or gave back ground).</summary>

@@ -66,6 +66,27 @@ internal sealed class NavGrid
         }
     }
 
+    /// <summary>A grid sharing this one's baked arrays, with its own copy of the carving state (<see cref="Blocked"/> and <see cref="Moves"/>).</summary>
+    public NavGrid CopyForCarving() => new(this);
+
+    private NavGrid(NavGrid baked)
+    {
+        Settings = baked.Settings;
+        CellSize = baked.CellSize;
+        Origin = baked.Origin;
+        Width = baked.Width;
+        Depth = baked.Depth;
+        ColumnStart = baked.ColumnStart;
+        Height = baked.Height;
+        X = baked.X;
+        Z = baked.Z;
+        Area = baked.Area;
+        Links = baked.Links;
+        Clearance = baked.Clearance;
+        Blocked = (byte[])baked.Blocked.Clone();
+        Moves = (byte[])baked.Moves.Clone();
+    }
+
     public NavBuildSettings Settings { get; }
 
     public float CellSize { get; }

@@ -32,6 +32,17 @@ public sealed class NavSurface
     private CarveSet? carving;
     private bool islandsStale;
 
+    /// <summary>
+    /// How many distinct bakes the process keeps for surfaces baked again from the same geometry
+    /// (4 by default, what a window playing one layout at a time needs; a program cycling through
+    /// every layout and door pattern, the match simulator, keeps them all).
+    /// </summary>
+    public static int SharedBakeCapacity
+    {
+        get => BakeCache.Capacity;
+        set => BakeCache.Capacity = value;
+    }
+
     /// <summary>The surface of <paramref name="host"/>'s scene; empty until baked.</summary>
     public static NavSurface For(GameHost host) => surfaces.GetValue(host, static _ => new NavSurface());
 
@@ -57,17 +68,22 @@ public sealed class NavSurface
 
     internal NavGrid? Grid => grid;
 
+    /// <summary>The shared bake this surface was made from; none before a bake or after a clear.</summary>
+    internal BakedSurface? Baked { get; private set; }
+
     /// <summary>Bakes the surface from <paramref name="input"/>, replacing what was there; enabled obstacles cut the new one too.</summary>
     public void Bake(NavBuildInput input, NavBuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         settings ??= NavBuildSettings.Default;
-        var baked = NavGridBuilder.Build(input, settings);
 
         // Landmarks measure the surface before any obstacle cuts it, so that their bound still
-        // holds once the cut is released.
+        // holds once the cut is released. The same geometry is baked once per process; this
+        // surface carves its own copy of the grid's blocked cells.
+        Baked = BakeCache.GetOrBake(input, settings);
+        var baked = Baked.Grid.CopyForCarving();
         var map = new IslandMap(baked);
-        search = new PathSearch(baked, new LandmarkTable(baked, map));
+        search = new PathSearch(baked, Baked.Landmarks);
         grid = baked;
         Settings = settings;
         smoother = new PathSmoother(baked);
@@ -87,6 +103,7 @@ public sealed class NavSurface
     /// <summary>Removes the surface: every query fails until the next bake. Obstacles stay registered.</summary>
     public void Clear()
     {
+        Baked = null;
         grid = null;
         search = null;
         smoother = null;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -7,20 +8,28 @@ namespace Peekaboo.Host.Physics;
 /// Finds the overlaps that involve a trigger volume after a step. The engine has no triggers,
 /// so trigger volumes never reach it; they are tested here against the static index and the
 /// colliders of bodies. As in the host the game was written for, at least one side of a pair
-/// must belong to a body: two static colliders never report.
+/// must belong to a body: two static colliders never report. Moving colliders meet each other
+/// through a sweep along x: sorted by the low end of their boxes, each is tested only against
+/// those whose boxes start before its own ends, so the cost grows with the figures, not their pairs.
 /// </summary>
 internal sealed class TriggerCollector
 {
+    private static readonly Comparison<Collider> byLowX = static (a, b) => a.Query.Min.X.CompareTo(b.Query.Min.X);
+
     private readonly List<int> candidates = new();
+    private readonly List<Collider> sweep = new();
 
     public PairTracker Pairs { get; } = new();
 
     public void Collect(List<Collider> moving, StaticGrid statics, IgnoredPairs ignored, List<PairEvent> events)
     {
         Pairs.Begin();
-        for (var i = 0; i < moving.Count; i++)
+        sweep.Clear();
+        sweep.AddRange(moving);
+        CollectionsMarshal.AsSpan(sweep).Sort(byLowX);
+        for (var i = 0; i < sweep.Count; i++)
         {
-            var x = moving[i];
+            var x = sweep[i];
             candidates.Clear();
             statics.Overlap(x.Query.Min, x.Query.Max, candidates);
             foreach (var index in candidates)
@@ -32,9 +41,9 @@ internal sealed class TriggerCollector
                 }
             }
 
-            for (var j = i + 1; j < moving.Count; j++)
+            for (var j = i + 1; j < sweep.Count && sweep[j].Query.Min.X <= x.Query.Max.X; j++)
             {
-                var y = moving[j];
+                var y = sweep[j];
                 if ((x.IsTrigger || y.IsTrigger) && x.Owner != y.Owner
                     && StaticGrid.BoxesOverlap(x.Query.Min, x.Query.Max, y.Query.Min, y.Query.Max)
                     && !ignored.Contains(x, y) && Overlap(x, y))

@@ -5,13 +5,19 @@ namespace Peekaboo.Host.Rendering;
 /// <summary>
 /// Geometry to draw: either a primitive shape, or vertices, texture coordinates and triangles
 /// set by code (a field-of-view fan). Every change bumps <see cref="Version"/> so that the window
-/// uploads the mesh again only when it changed.
+/// uploads the mesh again only when it changed. A mesh with a <see cref="IMeshSource"/> is filled
+/// on demand: <see cref="Invalidate"/> marks it out of date and the next read refills it, so
+/// geometry nobody reads (a headless game) is never built.
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Vector2[] uv = Array.Empty<Vector2>();
     private int[] triangles = Array.Empty<int>();
+    private Bounds bounds;
+    private int version;
+    private IMeshSource? source;
+    private bool stale;
 
     public Mesh(string name = "mesh") => Name = name;
 
@@ -20,28 +26,56 @@ public sealed class Mesh
     /// <summary>The built-in shape, or <see cref="PrimitiveShape.None"/> for a mesh made of its own vertices.</summary>
     public PrimitiveShape Primitive { get; private set; }
 
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
 
-    public Bounds Bounds { get; private set; }
+        private set => version = value;
+    }
+
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return bounds;
+        }
+
+        private set => bounds = value;
+    }
 
     /// <summary>Vertex positions in the mesh's own space (the object's, or the world for a fan whose object sits at the origin).</summary>
     public Vector3[] Vertices
     {
-        get => vertices;
+        get
+        {
+            Refresh();
+            return vertices;
+        }
+
         set
         {
             vertices = value ?? Array.Empty<Vector3>();
-            Version++;
+            version++;
         }
     }
 
     public Vector2[] Uv
     {
-        get => uv;
+        get
+        {
+            Refresh();
+            return uv;
+        }
+
         set
         {
             uv = value ?? Array.Empty<Vector2>();
-            Version++;
+            version++;
         }
     }
 
@@ -52,11 +86,16 @@ public sealed class Mesh
     /// </summary>
     public int[] Triangles
     {
-        get => triangles;
+        get
+        {
+            Refresh();
+            return triangles;
+        }
+
         set
         {
             triangles = value ?? Array.Empty<int>();
-            Version++;
+            version++;
         }
     }
 
@@ -72,20 +111,27 @@ public sealed class Mesh
         },
     };
 
+    /// <summary>Fills this mesh on demand from now on: the first read after each <see cref="Invalidate"/> fills it.</summary>
+    public void SetSource(IMeshSource meshSource) => source = meshSource;
+
+    /// <summary>The source's geometry changed: the next read refills the mesh. Nothing without a source.</summary>
+    public void Invalidate() => stale = source != null;
+
     public void Clear()
     {
         vertices = Array.Empty<Vector3>();
         uv = Array.Empty<Vector2>();
         triangles = Array.Empty<int>();
-        Bounds = default;
-        Version++;
+        bounds = default;
+        version++;
     }
 
     public void RecalculateBounds()
     {
+        Refresh();
         if (vertices.Length == 0)
         {
-            Bounds = default;
+            bounds = default;
             return;
         }
 
@@ -97,6 +143,16 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
 
-        Bounds = Bounds.FromMinMax(min, max);
+        bounds = Bounds.FromMinMax(min, max);
+    }
+
+    private void Refresh()
+    {
+        if (stale)
+        {
+            // Cleared first: the source's own writes and reads must not fill it again.
+            stale = false;
+            source!.Fill(this);
+        }
     }
 }

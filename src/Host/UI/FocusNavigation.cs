@@ -6,7 +6,8 @@ namespace Peekaboo.Host.UI;
 /// The keyboard and gamepad's way through the interface: one focused button among those a
 /// pointer could press right now (active, interactable and not covered at their centre, so only
 /// the screen in front counts), moved by Tab in reading order or by the arrows toward the nearest
-/// button that way, and pressed by Enter. A screen's main action (the highest
+/// button that way (or as a <see cref="IFocusGroup"/> around the focused button leads it), and
+/// pressed by Enter. A screen's main action (the highest
 /// <see cref="Button.FocusPriority"/> on screen) takes the focus when the screen opens, or
 /// whenever the focused button goes away.
 /// </summary>
@@ -57,6 +58,14 @@ public sealed class FocusNavigation
         if (from == null)
         {
             current = candidates[0];
+            return;
+        }
+
+        if (direction is not (FocusDirection.Next or FocusDirection.Previous)
+            && from.GetComponentInParent<IFocusGroup>() is { } group
+            && group.MoveFocus(from, direction) is { } grouped)
+        {
+            current = grouped;
             return;
         }
 

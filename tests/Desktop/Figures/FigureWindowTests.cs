@@ -1,3 +1,5 @@
+using Peekaboo.Tests.Game.Content;
+using Project.Development;
 using Raylib_cs;
 
 namespace Peekaboo.Tests.Desktop.Figures;
@@ -9,9 +11,17 @@ namespace Peekaboo.Tests.Desktop.Figures;
 /// </summary>
 public class FigureWindowTests
 {
-    private const int SkinCount = 17;
     private const int Columns = 9;
     private const float Cell = 1040f / Columns;
+
+    /// <summary>The large cards of the pictures view: four to a row, the rows centred on the screen.</summary>
+    private const int LargeColumns = 4;
+    private const float LargeCell = 1040f / LargeColumns;
+
+    /// <summary>The shipped catalogue, in the showcase's order.</summary>
+    private static readonly string[] SkinNames = GameBootstrap.LoadContent(AssetFolders.Shipped()).Skins.Skins.Select(skin => skin.Name).ToArray();
+
+    private static int SkinCount => SkinNames.Length;
 
     /// <summary>The card background the pictures are drawn on.</summary>
     private static readonly Color Cream = new(255, 246, 222, 255);
@@ -58,8 +68,9 @@ public class FigureWindowTests
             Assert.True(exitCode == 0, $"the showcase exited with {exitCode}: {output}");
             var pixels = ScreenshotPixels.Load(path);
 
-            // Four large cards to a row; the penguin's (the tenth) is in the third row, second column.
-            var (left, right, top, bottom) = (160, 250, 420, 540);
+            // The penguin's large card, by its place in the catalogue.
+            var (x, y) = LargeCardCentre(Array.IndexOf(SkinNames, "Penguin"));
+            var (left, right, top, bottom) = (x - 45, x + 45, y - 60, y + 60);
             var rows = Enumerable.Range(top, bottom - top).Where(y => Enumerable.Range(left, right - left).Any(x => Distance(pixels[x, y], Cream) > 240)).ToList();
             Assert.True(rows.Count > 60, $"the penguin's picture is {rows.Count} pixels tall");
             var (head, feet) = (rows[0], rows[^1]);
@@ -80,9 +91,20 @@ public class FigureWindowTests
     private static (int X, int Y) CardCentre(int index)
     {
         var (row, column) = (index / Columns, index % Columns);
-        var panelTop = (2 * Cell) + 15f;
+        var rows = (SkinCount + Columns - 1) / Columns;
+        var panelTop = (rows * Cell) + 15f;
         var x = 20f + ((column + 0.5f) * Cell);
         var fromBottom = panelTop - ((row + 0.5f) * Cell);
+        return ((int)(x / 2f), (int)(960f - (fromBottom / 2f)));
+    }
+
+    private static (int X, int Y) LargeCardCentre(int index)
+    {
+        var (row, column) = (index / LargeColumns, index % LargeColumns);
+        var rows = (SkinCount + LargeColumns - 1) / LargeColumns;
+        var top = 1920f - ((1920f - (rows * LargeCell)) / 2f);
+        var x = 20f + ((column + 0.5f) * LargeCell);
+        var fromBottom = top - ((row + 0.5f) * LargeCell);
         return ((int)(x / 2f), (int)(960f - (fromBottom / 2f)));
     }
 

@@ -13,7 +13,7 @@ public sealed class MatchContentTests : HolderReset
     {
         var content = GameContent.Load(AssetFolders.Shipped());
 
-        Assert.Equal(new MatchTuning(5, 10f, 45f, 3, 4f), content.Match);
+        Assert.Equal(new MatchTuning(6, 4f, 31f, 4, 3.5f), content.Match);
         Assert.True(content.Nicknames.Count >= 60);
         Assert.Equal(content.Nicknames.Count, content.Nicknames.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
@@ -21,12 +21,12 @@ public sealed class MatchContentTests : HolderReset
     public static TheoryData<string, string, string, int?, string> Faults => new()
     {
         // file, text replaced, replacement, line blamed (none: the whole file), words of the message
-        { "match.json", "\"playersCount\": 5", "\"playersCount\": 12", 6, "must be from 1 to 9" },
-        { "match.json", "\"timeForHide\": 10", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
-        { "match.json", "\"matchTime\": 45", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
-        { "match.json", "\"caughtHidersCountForWin\": 3", "\"caughtHidersCountForWin\": 6", 18, "from 1 to playersCount (5)" },
-        { "match.json", "\"moveSpeedOnFirstLevels\": 4", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
-        { "match.json", "\"matchTime\": 45,", "", 3, "lacks the key(s) \"matchTime\"" },
+        { "match.json", "\"playersCount\": 6", "\"playersCount\": 12", 6, "must be from 1 to 9" },
+        { "match.json", "\"timeForHide\": 4", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
+        { "match.json", "\"matchTime\": 31", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
+        { "match.json", "\"caughtHidersCountForWin\": 4", "\"caughtHidersCountForWin\": 7", 18, "from 1 to playersCount (6)" },
+        { "match.json", "\"moveSpeedOnFirstLevels\": 3.5", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
+        { "match.json", "\"matchTime\": 31,", "", 3, "lacks the key(s) \"matchTime\"" },
         { "bots/nicknames.txt", "Noodle\n", "Pixel\n", 5, "already on line 1" },
         { "bots/nicknames.txt", "Noodle\n", "Noodle \n", 5, "spaces at its start or end" },
         { "bots/nicknames.txt", "Noodle\n", "No\toodle\n", 5, "control character" },
@@ -55,7 +55,7 @@ public sealed class MatchContentTests : HolderReset
     public void Fewer_names_than_bots_and_text_that_is_not_utf8_are_refused()
     {
         using var temp = new TempFolder();
-        var assets = AssetFolders.CopyTo(temp.Path);
+        var assets = FiveBotsPerLevel(temp.Path);
         var path = Path.Combine(assets, NicknamesLoader.FileName);
 
         File.WriteAllText(path, "Ann\r\nBob\r\n\r\nCid\n");
@@ -72,9 +72,18 @@ public sealed class MatchContentTests : HolderReset
     public void Either_line_ending_and_a_byte_order_mark_give_the_same_names()
     {
         using var temp = new TempFolder();
-        var assets = AssetFolders.CopyTo(temp.Path);
+        var assets = FiveBotsPerLevel(temp.Path);
         File.WriteAllText(Path.Combine(assets, NicknamesLoader.FileName), "\uFEFFAnn\r\nBob\r\n\r\nCid\nDee\nEve");
 
         Assert.Equal(["Ann", "Bob", "Cid", "Dee", "Eve"], GameContent.Load(assets).Nicknames);
+    }
+
+    /// <summary>A copy of the shipped assets with five bots on a level, whatever ships, so that five names are just enough.</summary>
+    private static string FiveBotsPerLevel(string folder)
+    {
+        var assets = AssetFolders.CopyTo(folder);
+        var match = Path.Combine(assets, "match.json");
+        File.WriteAllText(match, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(match), "\"playersCount\": [0-9]+", "\"playersCount\": 5"));
+        return assets;
     }
 }

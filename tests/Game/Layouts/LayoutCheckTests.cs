@@ -2,6 +2,8 @@ using System.Numerics;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Tests.Support;
 using Project.Development.Levels.Layouts;
+using Project.Development.LocatorScripts;
+using Project.Development.ModeScripts;
 
 namespace Peekaboo.Tests.Game.Layouts;
 
@@ -187,6 +189,31 @@ public sealed class LayoutCheckTests : HolderReset
     }
 
     [Theory]
+    [MemberData(nameof(FilesAndDoorPatterns))]
+    public void A_seeker_on_its_spawn_point_sees_at_most_two_thirds_of_the_walkable_area(string file, int doorPattern)
+    {
+        var scene = Load(file);
+        if (scene.Definition.Kind != LayoutKind.Regular)
+        {
+            return;
+        }
+
+        scene.UseDoorPattern(doorPattern);
+        var surface = scene.Bake();
+        var walkable = WalkableCells(scene, surface);
+
+        // A seeking player starts on spawn point 0, a bot seeker on 1; neither moves before the seek phase.
+        foreach (var spawn in new[] { 0, 1 })
+        {
+            var eye = scene.CellPosition(scene.Definition.SpawnPoints[spawn]) + Locator<Hider>.EyeHeight;
+            var hidden = walkable.Count(place => IsHidden(scene, eye, place + Locator<Hider>.EyeHeight));
+            Assert.True(
+                hidden * 3 >= walkable.Count,
+                $"{file}, door pattern {doorPattern}: from spawn point {spawn} only {hidden} of {walkable.Count} walkable cells ({100.0 * hidden / walkable.Count:0}%) are out of sight; a third is the least cover");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Files))]
     public void Every_spawn_point_and_perk_place_has_room_for_a_figure(string file)
     {
@@ -214,6 +241,34 @@ public sealed class LayoutCheckTests : HolderReset
     {
         Assert.True(library.Value.TryGet(file, out var definition, out var template), $"{file} did not load");
         return new LayoutScene(definition, template);
+    }
+
+    /// <summary>The surface points at the centres of the layout's cells that a figure can stand on, one per unit of walkable area.</summary>
+    private static List<Vector3> WalkableCells(LayoutScene scene, NavSurface surface)
+    {
+        var cells = new List<Vector3>();
+        var layout = scene.Definition;
+        for (var row = 0; row < layout.Height; row++)
+        {
+            for (var column = 0; column < layout.Width; column++)
+            {
+                var centre = scene.CellPosition(new GridPoint(column, row));
+                if (surface.SamplePosition(centre, OnSurfaceRadius, out var hit) && Vector2.Distance(new Vector2(hit.Position.X, hit.Position.Z), new Vector2(centre.X, centre.Z)) < OnSurfaceRadius)
+                {
+                    cells.Add(hit.Position);
+                }
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>The seeker's own sight test: one ray between eye points, stopped by whatever its locators cannot see through.</summary>
+    private static bool IsHidden(LayoutScene scene, Vector3 eye, Vector3 target)
+    {
+        var d = target - eye;
+        var distance = d.Length();
+        return distance > 1e-4f && scene.Physics.Raycast(eye, d / distance, distance, Seeker.OccluderMask);
     }
 
     private static bool HasBridgeOverWater(LayoutDefinition layout)

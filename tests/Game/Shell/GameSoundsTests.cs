@@ -1,6 +1,8 @@
 using Peekaboo.Host.Settings;
+using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Game.UI;
 using Peekaboo.Tests.Support;
+using Project.Development;
 using Project.Development.ModeScripts;
 using Project.Development.Platform;
 using Project.Development.Shell;
@@ -49,6 +51,51 @@ public sealed class GameSoundsTests : HolderReset
         Assert.Equal(
             ["play Button", "duck False", "music Match", "play CountdownTick", "play SeekStart", "play Catch", "play Lose", "duck True", "play CageClose"],
             sounds.Asked.Skip(2));
+    }
+
+    [Fact]
+    public void A_coin_run_sounds_each_coin_and_ends_in_a_win_over_lowered_match_music()
+    {
+        var world = new TestWorld(seed: 13, frameTime: WheelFixture.FrameTime);
+        world.Host.Settings.SetInt(LevelRepository.CurrentLevelKey, 4);
+        var spawner = GameBootstrap.Start(world.Host, WheelFixture.Content).Spawner;
+        var output = new RecordingSoundOutput();
+        world.Create("sounds").AddComponent<GameSounds>().Output = output;
+        world.StepUntil(() => spawner.IsLevelReady, maxFrames: 20);
+        spawner.ChangeLevel(LevelRepository.Instance!.BonusLevels[0], 5, bonus: true);
+        world.StepUntil(() => spawner.BonusGameMode is { IsStarted: true }, maxFrames: 90);
+        var coins = new List<Coin>();
+        world.Scene.FindObjectsOfType(coins);
+        output.Asked.Clear();
+
+        var player = spawner.Character!;
+        foreach (var coin in coins.Take(2))
+        {
+            player.Transform.Position = coin.Transform.Position with { Y = player.Transform.Position.Y };
+            world.Step(2);
+        }
+
+        world.StepUntil(() => spawner.BonusGameMode!.IsFinished, maxFrames: 2000);
+
+        Assert.Equal(["play Coin", "play Coin", "play Win", "duck True"], output.Asked);
+    }
+
+    [Fact]
+    public void A_wheel_spin_ticks_as_sectors_pass_the_pointer_and_sounds_its_stop_once()
+    {
+        var fixture = new WheelFixture(WheelFixture.EightOfHundred());
+        var output = new RecordingSoundOutput();
+        fixture.World.Create("sounds").AddComponent<GameSounds>().Output = output;
+        fixture.World.Step();
+        output.Asked.Clear();
+
+        fixture.ShowWheel();
+        fixture.FinishSpin();
+        fixture.World.Step(5);
+
+        var ticks = output.Asked.TakeWhile(a => a == "play WheelTick").Count();
+        Assert.InRange(ticks, 10, 80);
+        Assert.Equal(["play WheelStop"], output.Asked.Skip(ticks));
     }
 
     [Fact]

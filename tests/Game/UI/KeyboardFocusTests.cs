@@ -91,6 +91,21 @@ public sealed class KeyboardFocusTests : HolderReset
         Assert.Same(f.Shown(MenuAction.StartSeekMode), focus.Current);
     }
 
+    [Fact]
+    public void After_a_spin_the_wheels_next_level_holds_the_focus_and_the_free_spin_is_a_tab_away()
+    {
+        var fixture = new Peekaboo.Tests.Game.Progression.WheelFixture(Peekaboo.Tests.Game.Progression.WheelFixture.EightOfHundred());
+        fixture.ShowWheel();
+        fixture.FinishSpin();
+        fixture.World.StepSeconds(Peekaboo.Tests.Game.Progression.WheelFixture.FrameTime * 120);
+        var focus = fixture.World.Host.UserInterface.Navigation;
+
+        focus.Update();
+        Assert.Same(fixture.Menu.WheelOfFortuneNextLevelButton, focus.Current);
+        focus.Move(FocusDirection.Up);
+        Assert.Same(fixture.Wheel.FreeTurnButton, focus.Current);
+    }
+
     [Theory]
     [InlineData(0.6f, -0.3f, 0f, 0.6f, -0.3f)]
     [InlineData(0.8f, 0f, 1f, 1f, 0f)]

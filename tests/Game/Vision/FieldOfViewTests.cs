@@ -142,6 +142,36 @@ public sealed class FieldOfViewTests
     }
 
     [Fact]
+    public void A_seeker_that_neither_moves_nor_turns_keeps_its_mesh_and_rays_are_cast_only_when_the_mesh_is_read()
+    {
+        var wedge = Wedge(fov: 60f, rays: 8, distance: 2f);
+        world.Step(2);
+        var mesh = wedge.Mesh!;
+        var vertices = mesh.Vertices;
+        var version = mesh.Version;
+
+        world.Step(5);
+        Assert.Equal(version, mesh.Version);
+        Assert.Same(vertices, mesh.Vertices);
+
+        // Five frames of moving and turning, unread: one fill (three arrays set) at the read, from the last pose.
+        var mover = world.Add<Mover>("mover");
+        mover.Target = owner;
+        mover.Step = new Vector3(0.25f, 0f, 0f);
+        world.Step(5);
+        mover.Enabled = false;
+        owner.Rotation = Rotations.Euler(0f, 80f, 0f);
+        world.Step();
+        Assert.Equal(owner.Position + Offset, mesh.Vertices[0]);
+        Assert.Equal(version + 3, mesh.Version);
+        var centre = owner.Position + Offset;
+        Assert.Equal(120f, LocalAngle(mesh.Vertices[1] - centre), 2);
+
+        world.Step(3);
+        Assert.Equal(version + 3, mesh.Version);
+    }
+
+    [Fact]
     public void A_hidden_fan_is_not_rebuilt_and_its_colour_is_its_own()
     {
         var template = FieldOfViewTemplates.BuildTriangular();

@@ -161,6 +161,45 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_destination_moving_a_little_in_the_open_moves_the_path_end_and_one_moved_behind_a_wall_is_planned_round_it()
+    {
+        NavSurface.For(world.Host).Bake(TestLayouts.FloorWithWall());
+        var agent = AgentAt(new Vector3(-5f, 0f, 0f));
+        world.Step();
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        world.Step();
+        var before = agent.Corners.ToArray();
+
+        // A chased figure: each frame a little further, the pending flag as for any new destination.
+        for (var i = 1; i <= 4; i++)
+        {
+            Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0.2f * i)));
+            Assert.True(agent.PathPending);
+            world.Step();
+            var corners = agent.Corners;
+            Assert.Equal(before[..^1], corners.Take(corners.Count - 1));
+            Assert.Equal(new Vector3(5f, 0f, 0.2f * i), corners[^1]);
+            Assert.Equal(PathLength(corners), agent.RemainingDistance, 3);
+        }
+
+        // Onto the near side of the wall, within the drift: the way is now straight.
+        agent.SetDestination(new Vector3(-4.5f, 0f, 0.5f));
+        world.Step();
+        agent.SetDestination(new Vector3(-4.5f, 0f, 1.2f));
+        world.Step();
+        Assert.Equal(2, agent.Corners.Count);
+
+        agent.Transform.Position = new Vector3(0.6f, 0f, 2f);
+        agent.SetDestination(new Vector3(0.5f, 0f, 2f));
+        world.Step();
+        Assert.Equal(2, agent.Corners.Count);
+        agent.SetDestination(new Vector3(-0.5f, 0f, 2f));
+        world.Step();
+        Assert.True(agent.Corners.Count >= 3);
+        Assert.True(agent.Corners.Any(static c => c.Z > 6f), "the path goes round the wall's end");
+    }
+
+    [Fact]
     public void Bad_settings_are_refused()
     {
         var agent = AgentAt(Vector3.Zero);

@@ -6,15 +6,13 @@ using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Peekaboo.Desktop.Simulation.Players;
 
 /// <summary>
-/// Plays the player's part as a person with a stick would: it plans a path over the walkable
-/// surface and pushes the stick toward the path's next corner, seen through the follow camera. A
-/// seeking player roams the layout; a hiding player runs from the seeker when it comes near and
-/// otherwise roams. Either goes for a perk pickup it sees close by.
+/// The roaming player: seeking, it walks to random points of the layout; hiding, it runs from the
+/// seeker when it comes near and otherwise roams. Either goes for a perk pickup it sees close by.
 /// </summary>
-internal sealed class ScriptedPlayer
+internal sealed class ScriptedPlayer : IPlayerPolicy
 {
     /// <summary>Roam points are drawn within this many units of the layout's centre (layouts are at most 35 across).</summary>
     public const float RoamRadius = 16f;
@@ -36,12 +34,6 @@ internal sealed class ScriptedPlayer
     /// <summary>Seconds between fresh flee choices while the seeker stays near.</summary>
     public const float FleeRethink = 1f;
 
-    /// <summary>Seconds between re-plans from where the figure stands (it drifts off its line in crowds).</summary>
-    public const float ReplanInterval = 0.5f;
-
-    /// <summary>A corner counts as passed within this many units of it.</summary>
-    public const float CornerReach = 0.35f;
-
     /// <summary>A goal not reached in this many seconds is given up for another.</summary>
     public const float GoalTimeout = 15f;
 
@@ -50,67 +42,55 @@ internal sealed class ScriptedPlayer
 
     private readonly Character player;
     private readonly HideAndSeekGameMode mode;
-    private readonly StickValue stick;
+    private readonly StickPilot pilot;
     private readonly NavSurface surface;
     private readonly GameRandom random;
     private readonly Vector3 centre;
     private readonly IReadOnlyList<ActivePerkPickup> pickups;
-    private readonly NavPath path = new();
     private ActivePerkPickup? goingFor;
-    private Vector3 goal;
-    private bool hasGoal;
     private bool fleeing;
     private float sinceGoal;
-    private float sincePlan;
-    private int corner;
 
     public ScriptedPlayer(Character player, HideAndSeekGameMode mode, StickValue stick, NavSurface surface, GameRandom random, Vector3 centre, IReadOnlyList<ActivePerkPickup> pickups)
     {
         this.pickups = pickups;
         this.player = player;
         this.mode = mode;
-        this.stick = stick;
+        pilot = new StickPilot(player, stick, surface);
         this.surface = surface;
         this.random = random;
         this.centre = centre;
     }
 
-    /// <summary>Sets the stick for the next frame; <paramref name="deltaTime"/> is the last frame's scaled duration.</summary>
     public void Update(float deltaTime)
     {
         if (!player.IsAlive() || player.InCage || !player.MovementController.CanMove || mode.IsFinished)
         {
-            stick.Release();
-            hasGoal = false;
+            pilot.Stop();
             return;
         }
 
         sinceGoal += deltaTime;
-        sincePlan += deltaTime;
         var position = player.Transform.Position;
         if (ThreateningSeeker(position) is { } seeker && (!fleeing || sinceGoal >= FleeRethink))
         {
-            fleeing = TryFleePoint(position, seeker, out goal);
-            Choose(position, fleeing);
+            fleeing = TryFleePoint(position, seeker, out var goal);
+            Choose(goal, fleeing);
         }
         else if (NearbyPickup(position) is { } pickup && pickup != goingFor)
         {
             goingFor = pickup;
             fleeing = false;
-            goal = pickup.Transform.Position;
-            Choose(position, true);
+            Choose(pickup.Transform.Position, true);
         }
-        else if (!hasGoal || sinceGoal >= GoalTimeout)
+        else if (!pilot.HasGoal || sinceGoal >= GoalTimeout)
         {
             fleeing = false;
-            Choose(position, TryRoamPoint(out goal));
-        }
-        else if (sincePlan >= ReplanInterval)
-        {
-            Plan(position);
+            var found = TryRoamPoint(out var goal);
+            Choose(goal, found);
         }
 
-        Steer(position);
+        pilot.Steer(deltaTime);
     }
 
     private Vector3? ThreateningSeeker(Vector3 position)
@@ -121,7 +101,7 @@ internal sealed class ScriptedPlayer
         }
 
         var at = seeker.Transform.Position;
-        return Vector3.Distance(Flat(at), Flat(position)) < FleeDistance ? at : null;
+        return Vector3.Distance(StickPilot.Flat(at), StickPilot.Flat(position)) < FleeDistance ? at : null;
     }
 
     /// <summary>The nearest shown pickup within <see cref="PickupDetour"/>; each is gone for once, so one the path cannot reach is not tried for ever.</summary>
@@ -136,7 +116,7 @@ internal sealed class ScriptedPlayer
                 continue;
             }
 
-            var distance = Vector3.Distance(Flat(pickup.Transform.Position), Flat(position));
+            var distance = Vector3.Distance(StickPilot.Flat(pickup.Transform.Position), StickPilot.Flat(position));
             if (distance < best)
             {
                 best = distance;
@@ -147,77 +127,17 @@ internal sealed class ScriptedPlayer
         return nearest;
     }
 
-    private void Choose(Vector3 position, bool found)
+    private void Choose(Vector3 goal, bool found)
     {
         sinceGoal = 0f;
-        hasGoal = found;
         if (found)
         {
-            Plan(position);
+            pilot.Go(goal);
         }
-    }
-
-    private void Plan(Vector3 position)
-    {
-        sincePlan = 0f;
-        corner = 1;
-        if (!surface.FindPath(position, goal, path))
+        else
         {
-            hasGoal = false;
+            pilot.Stop();
         }
-    }
-
-    private void Steer(Vector3 position)
-    {
-        if (!hasGoal)
-        {
-            stick.Release();
-            return;
-        }
-
-        var corners = path.Corners;
-        while (corner < corners.Count && Vector3.Distance(Flat(corners[corner]), Flat(position)) < CornerReach)
-        {
-            corner++;
-        }
-
-        if (corner >= corners.Count)
-        {
-            hasGoal = false;
-            stick.Release();
-            return;
-        }
-
-        stick.Direction = StickToward(Flat(corners[corner] - position));
-    }
-
-    /// <summary>The stick that walks the figure along the ground direction <paramref name="wanted"/>, through the camera the character turns its input with.</summary>
-    private Vector2 StickToward(Vector3 wanted)
-    {
-        if (wanted.LengthSquared() < 1e-8f)
-        {
-            return Vector2.Zero;
-        }
-
-        var right = Vector3.UnitX;
-        var up = Vector3.UnitZ;
-        if (player.CameraController is { } camera && camera.IsAlive())
-        {
-            right = Flat(camera.Transform.TransformDirection(Vector3.UnitX));
-            up = Flat(camera.Transform.TransformDirection(Vector3.UnitY));
-        }
-
-        // Solve sx·right + sy·up = wanted on the ground plane.
-        var determinant = (right.X * up.Z) - (right.Z * up.X);
-        if (MathF.Abs(determinant) < 1e-6f)
-        {
-            return Vector2.Zero;
-        }
-
-        var sx = ((wanted.X * up.Z) - (wanted.Z * up.X)) / determinant;
-        var sy = ((right.X * wanted.Z) - (right.Z * wanted.X)) / determinant;
-        var stickDirection = new Vector2(sx, sy);
-        return stickDirection / stickDirection.Length();
     }
 
     private bool TryRoamPoint(out Vector3 point)
@@ -247,7 +167,7 @@ internal sealed class ScriptedPlayer
                 continue;
             }
 
-            var score = Vector3.Distance(Flat(hit.Position), Flat(seeker));
+            var score = Vector3.Distance(StickPilot.Flat(hit.Position), StickPilot.Flat(seeker));
             if (score > best)
             {
                 best = score;
@@ -257,6 +177,4 @@ internal sealed class ScriptedPlayer
 
         return best > float.NegativeInfinity;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
