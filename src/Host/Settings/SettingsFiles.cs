@@ -15,6 +15,7 @@ internal sealed class SettingsFiles
     public const string BackupName = MainName + ".bak";
     public const string LockName = DefaultName + ".lock";
 
+    /// <param name="folder">The data folder the files live in.</param>
     /// <param name="name">The files' base name: "settings" gives settings.json, settings.json.tmp, settings.json.bak and settings.lock.</param>
     public SettingsFiles(string folder, string name = DefaultName)
     {
