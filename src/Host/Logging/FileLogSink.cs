@@ -3,10 +3,13 @@ namespace Peekaboo.Host.Logging;
 /// <summary>
 /// Appends log lines to a file in the data folder. The previous run's log is kept as "name.1" so
 /// that a crash report survives one restart; older logs are dropped to keep the folder small.
+/// Safe to write from several threads: the log writes to it under its own lock, but the start-up
+/// buffer hands its lines over directly while other threads may already log.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly object gate = new();
 
     public FileLogSink(string path)
     {
@@ -24,8 +27,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string category, string message) =>
-        writer.WriteLine(LogLine.Format(level, category, message));
+    public void Write(LogLevel level, string category, string message)
+    {
+        var line = LogLine.Format(level, category, message);
+        lock (gate)
+        {
+            writer.WriteLine(line);
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer.Dispose();
+        }
+    }
 }
