@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Peekaboo.Host.Logging;
 
 /// <summary>
@@ -24,7 +26,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(path, path + ".1", overwrite: true);
         }
 
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        // Replacing, never throwing: a message holding half a surrogate pair (a fuzzed file, a cut name) must not end the log.
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string category, string message)

@@ -44,4 +44,25 @@ public sealed class FileLogSinkTests
             Assert.Equal(Enumerable.Range(0, Lines).Select(i => $"[test] writer {t} line {i} \U0001F642"), mine.Select(l => l[l.IndexOf('[', StringComparison.Ordinal)..]));
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(987)]
+    [InlineData(2011)]
+    public void Half_a_surrogate_pair_in_a_line_is_replaced_and_the_log_goes_on(int length)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("game.log");
+        var sink = new FileLogSink(path);
+
+        sink.Write(LogLevel.Info, "test", new string('x', length - 1) + "\uD800");
+        sink.Write(LogLevel.Info, "test", "the next line");
+        sink.Dispose();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("\uFFFD", lines[0]);
+        Assert.EndsWith("[test] the next line", lines[1]);
+    }
 }
