@@ -30,6 +30,9 @@ public class MatchFrameDrawBenchmark
 
         renderer = new SceneRenderer();
         host = new GameHost(1);
+
+        // Current for the benchmark's whole run: the menu is pressed between frames, as the window does.
+        host.MakeCurrent();
         var assets = AssetsLocator.Find() ?? throw new DirectoryNotFoundException("no assets folder with materials.json above the benchmark");
         var (start, menu) = DesktopGame.Build(host, GameBootstrap.LoadContent(assets));
         interfacePass = new InterfacePass(host.UserInterface);

@@ -20,6 +20,7 @@ public static class DesktopGame
     public static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Loads the authored content and starts the game; false (with the reason logged) when the content is unusable.</summary>
+    /// <param name="host">The window's host, its services already open.</param>
     /// <param name="developer">Whether the developer's level jump is shown (--dev).</param>
     public static bool Start(GameHost host, bool developer = false)
     {

@@ -26,6 +26,7 @@ public sealed class GameWindow
     private readonly GraphicsQuality quality;
     private FPSDisplay? readout;
 
+    /// <param name="host">The game the window shows and steps.</param>
     /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
     /// <param name="quality">The graphics quality to open the window at.</param>
     public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto)
@@ -41,6 +42,8 @@ public sealed class GameWindow
     /// </summary>
     public int Run(string? screenshotPath, int frames, FrameMeasurement? measurement = null)
     {
+        // Between frames the window still reaches the game (focus, pause and quit notices).
+        using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Open())
         {

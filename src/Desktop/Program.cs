@@ -37,6 +37,9 @@ public static class Program
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
         var host = new GameHost(seed);
+
+        // The window's one host is current for the whole run: the window reads and notifies the game between frames too.
+        using var current = host.MakeCurrent();
         host.Failures.Rethrow = false;
 
         // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.

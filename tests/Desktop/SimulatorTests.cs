@@ -74,6 +74,18 @@ public sealed class SimulatorTests : HolderReset
         Assert.Contains("\"mode\":\"hide\"", lines[0]);
     }
 
+    [Fact]
+    public void Matches_played_at_once_on_several_hosts_print_the_same_lines_in_match_order()
+    {
+        var (exitOne, one, diagnosticsOne) = Simulate("--matches", "5", "--seed", "3", "--mode", "both", "--jobs", "1");
+        var (exitMany, many, diagnosticsMany) = Simulate("--matches", "5", "--seed", "3", "--mode", "both", "--jobs", "3");
+
+        Assert.True(exitOne == 0, diagnosticsOne);
+        Assert.True(exitMany == 0, diagnosticsMany);
+        Assert.Equal(one.Take(5), many.Take(5));
+        Assert.Equal([1, 2, 3, 4, 5], many.Take(5).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("match").GetInt32()));
+    }
+
     [Theory]
     [InlineData("idle", "both", 0.0, 0.5)]
     [InlineData("smart", "seek", 10.0, 1000.0)]
@@ -174,6 +186,7 @@ public sealed class SimulatorTests : HolderReset
     [InlineData(new[] { "--matches", "2", "--seed", "-3" }, "whole number of 0 or more")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--mode", "chase" }, "seek, hide or both")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--frame-time", "1" }, "seconds from")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--jobs", "0" }, "whole number of 1 or more")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--player", "sneaky" }, "idle, roam or smart")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--levels", "9-3" }, "two level numbers A-B")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--levels", "0-3" }, "two level numbers A-B")]

@@ -4,7 +4,9 @@ namespace Peekaboo.Tests.Support;
 
 /// <summary>
 /// A headless world for tests: a host with a seed, stepped frame by frame at a fixed frame time.
-/// Hook failures propagate, so a throwing component fails the test.
+/// Hook failures propagate, so a throwing component fails the test. Its host becomes the current
+/// one on the thread that makes it until the test ends (the last world made wins), so the test's
+/// own reads of the game's holders see this world's.
 /// </summary>
 public sealed class TestWorld
 {
@@ -12,6 +14,8 @@ public sealed class TestWorld
     {
         Host = new GameHost(seed);
         FrameTime = frameTime;
+
+        TestHosts.Enter(Host);
     }
 
     public GameHost Host { get; }

@@ -96,12 +96,12 @@ public sealed class SceneRenderer : IDisposable
         shaders.Dispose();
     }
 
-    /// <summary>The 3D passes through <paramref name="camera"/>; a picture (with its own lighting) does not count as a window frame for the mesh cache.</summary>
     // raylib gives 2D vertices a depth of -1, creeping up by 1/20000 a shape; this range puts
     // them all within the front 0.05 % of the depth buffer, ahead of anything in the scene.
     private const double OverlayNear = 0.5;
     private const double OverlayFar = 1000;
 
+    /// <summary>The 3D passes through <paramref name="camera"/>; a picture (with its own lighting) does not count as a window frame for the mesh cache.</summary>
     private void DrawThrough(Scene scene, HostCamera camera, int width, int height, SceneLighting? lighting, IDepthOccluder? overlay)
     {
         var view = ViewMatrices.From(camera, width / (float)height);

@@ -35,9 +35,11 @@ internal sealed class BonusRunSimulation
     /// <summary>Plays bonus level <paramref name="index"/> (round the catalogue) shown as level <paramref name="levelNumber"/> + 1, after that regular level.</summary>
     public MatchRecord Play(int index, int levelNumber, ulong seed)
     {
-        ProcessHolders.ResetAll();
         LastException = null;
+
+        // A fresh host has fresh holders; current on this thread for the run, which reads them between frames.
         var host = new GameHost(seed);
+        using var current = host.MakeCurrent();
         host.Failures.Rethrow = false;
         host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
         var frames = 0;

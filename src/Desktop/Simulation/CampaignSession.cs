@@ -22,14 +22,17 @@ internal sealed class CampaignSession : IDisposable
     private readonly DesktopServices services;
     private readonly float frameTime;
     private readonly FrameProfile profile;
+    private readonly HostScope current;
 
     public CampaignSession(GameContent content, string dataFolder, ulong seed, float frameTime, FrameProfile profile)
     {
-        // Every run starts from a clean process, as a fresh start of the game would.
-        ProcessHolders.ResetAll();
         this.frameTime = frameTime;
         this.profile = profile;
+
+        // A fresh host has fresh holders, as a fresh start of the game would; current on this
+        // thread until the session closes, since the campaign presses the screens between frames.
         Host = new GameHost(seed);
+        current = Host.MakeCurrent();
         Host.Failures.Rethrow = false;
         // No advert ever fills: the local ad network is moved on by the window's overlay, which a campaign has not.
         services = DesktopServices.Open(Host, dataFolder, new StartupLogBuffer(), AdsOff);
@@ -72,5 +75,6 @@ internal sealed class CampaignSession : IDisposable
         ApplicationLifecycle.NotifyQuit();
         services.Dispose();
         (Host.Physics as IDisposable)?.Dispose();
+        current.Dispose();
     }
 }

@@ -107,11 +107,12 @@ internal sealed class CampaignSimulation
 
     private void Close()
     {
-        if (session != null)
+        if (session is { } closing)
         {
-            seconds += session.Seconds;
-            session.Dispose();
+            // Forgotten first: a close that fails is not tried again on the way out, which would hide why it failed.
             session = null;
+            seconds += closing.Seconds;
+            closing.Dispose();
         }
     }
 

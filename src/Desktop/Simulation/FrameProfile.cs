@@ -36,6 +36,25 @@ internal sealed class FrameProfile
         }
     }
 
+    /// <summary>The frames of several profiles (one per worker thread) as one.</summary>
+    public static FrameProfile Combine(IEnumerable<FrameProfile> profiles)
+    {
+        var combined = new FrameProfile();
+        foreach (var profile in profiles)
+        {
+            combined.Frames += profile.Frames;
+            combined.total += profile.total;
+            combined.SteadyFrames += profile.SteadyFrames;
+            combined.SteadyBytes += profile.SteadyBytes;
+            if (profile.Longest > combined.Longest)
+            {
+                combined.Longest = profile.Longest;
+            }
+        }
+
+        return combined;
+    }
+
     public override string ToString() =>
         $"{Frames} frames, {MeanMilliseconds:0.000} ms each on average, longest {Longest.TotalMilliseconds:0.0} ms";
 }

@@ -62,11 +62,13 @@ internal sealed class MatchSimulation
 
     public MatchRecord Play(int index, int levelNumber, Role playerRole, ulong seed)
     {
-        // Every match starts from a clean process, as a fresh start of the game would.
-        ProcessHolders.ResetAll();
         LastStuck = [];
         LastException = null;
+
+        // A fresh host has fresh holders, as a fresh start of the game would; it is current on
+        // this thread for the whole match, since joining and watching read them between frames.
         var host = new GameHost(seed);
+        using var current = host.MakeCurrent();
         host.Failures.Rethrow = false;
         host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
         if (new GameRandom(seed ^ PerkSeedSalt).Range(0, PerkLevelOdds) == 0)

@@ -60,7 +60,9 @@ public static class SimulationCommand
             return ExitBadContent;
         }
 
-        // The game's own log lines (a warning about a short layout, say) go to the diagnostics, never among the JSON lines.
+        // The game's own log lines (a warning about a short layout, say) go to the diagnostics, never among the JSON lines;
+        // matches on other threads log meanwhile, so the writer takes one line at a time.
+        diagnostics = TextWriter.Synchronized(diagnostics);
         var sink = new WriterLogSink(diagnostics);
         Log.AddSink(sink);
         try
@@ -79,38 +81,62 @@ public static class SimulationCommand
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {
         NavSurface.SharedBakeCapacity = Math.Max(NavSurface.SharedBakeCapacity, SharedBakes);
-        var profile = new FrameProfile();
-        var simulation = new MatchSimulation(content, options.FrameTime, profile, options.Player);
-        var bonusRuns = new BonusRunSimulation(content, options.FrameTime, profile);
+        var profiles = new List<FrameProfile>();
         var summary = new SimulationSummary();
         var report = new WinRateReport();
-        for (var i = 0; i < options.Matches; i++)
-        {
-            var (level, role) = Schedule(options, i);
-            var started = Stopwatch.GetTimestamp();
-            var record = options.Mode == SimulationMode.Bonus
-                ? bonusRuns.Play(i, level, MatchSeed(options.Seed, i))
-                : simulation.Play(i, level, role, MatchSeed(options.Seed, i));
-            summary.Add(record, Stopwatch.GetElapsedTime(started).TotalSeconds);
-            if (record.CoinsCollected == null)
+        var started = Stopwatch.GetTimestamp();
+        var reported = TimeSpan.Zero;
+        MatchQueue.Play(
+            options.Matches,
+            options.Jobs,
+            () =>
             {
-                report.Add(record);
-            }
+                var profile = new FrameProfile();
+                lock (profiles)
+                {
+                    profiles.Add(profile);
+                }
 
-            output.WriteLine(record.ToJson());
-            if (options.Mode == SimulationMode.Bonus)
+                return (Matches: new MatchSimulation(content, options.FrameTime, profile, options.Player), BonusRuns: new BonusRunSimulation(content, options.FrameTime, profile));
+            },
+            (worker, i) =>
             {
-                ReportBonus(diagnostics, record, bonusRuns);
-            }
-            else
-            {
-                Report(diagnostics, record, simulation);
-            }
-        }
+                var (level, role) = Schedule(options, i);
+                if (options.Mode == SimulationMode.Bonus)
+                {
+                    var run = worker.BonusRuns.Play(i, level, MatchSeed(options.Seed, i));
+                    return new Played(run, worker.BonusRuns.LastException, []);
+                }
 
-        summary.SteadyBytesPerFrame = profile.SteadyBytesPerFrame;
+                var record = worker.Matches.Play(i, level, role, MatchSeed(options.Seed, i));
+                return new Played(record, worker.Matches.LastException, worker.Matches.LastStuck);
+            },
+            played =>
+            {
+                // Wall time between results in match order: over the run it sums to the time spent stepping matches, however many at once.
+                var now = Stopwatch.GetElapsedTime(started);
+                summary.Add(played.Record, (now - reported).TotalSeconds);
+                reported = now;
+                if (played.Record.CoinsCollected == null)
+                {
+                    report.Add(played.Record);
+                }
+
+                output.WriteLine(played.Record.ToJson());
+                if (options.Mode == SimulationMode.Bonus)
+                {
+                    ReportBonus(diagnostics, played.Record, played.Exception);
+                }
+                else
+                {
+                    Report(diagnostics, played.Record, played.Exception, played.Stuck);
+                }
+            });
+
+        var frames = FrameProfile.Combine(profiles);
+        summary.SteadyBytesPerFrame = frames.SteadyBytesPerFrame;
         output.WriteLine(summary.ToJson());
-        diagnostics.WriteLine($"frame time: {profile}");
+        diagnostics.WriteLine($"frame time: {frames}");
         if (options.ReportFolder is { } folder && !TryWrite(report, folder, diagnostics))
         {
             return ExitFailed;
@@ -215,9 +241,9 @@ public static class SimulationCommand
     /// <summary>A seed of its own for each match, spread from the run's seed so that neighbouring matches differ everywhere.</summary>
     public static ulong MatchSeed(ulong runSeed, int index) => unchecked((runSeed * 0x9E3779B97F4A7C15UL) + (ulong)index + 1UL);
 
-    private static void ReportBonus(TextWriter diagnostics, MatchRecord record, BonusRunSimulation simulation)
+    private static void ReportBonus(TextWriter diagnostics, MatchRecord record, Exception? exception)
     {
-        if (simulation.LastException is { } e)
+        if (exception is { } e)
         {
             diagnostics.WriteLine($"bonus run {record.Match} (level {record.Level}, {record.Layout}): {e}");
         }
@@ -227,23 +253,26 @@ public static class SimulationCommand
         }
     }
 
-    private static void Report(TextWriter diagnostics, MatchRecord record, MatchSimulation simulation)
+    private static void Report(TextWriter diagnostics, MatchRecord record, Exception? exception, IReadOnlyList<StuckBot> stuck)
     {
-        if (simulation.LastException is { } e)
+        if (exception is { } e)
         {
             diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): {e}");
         }
 
-        foreach (var bot in simulation.LastStuck)
+        foreach (var bot in stuck)
         {
             diagnostics.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}): bot {bot.Nickname} ({bot.State}) stuck at ({bot.Position.X:0.00}, {bot.Position.Y:0.00}, {bot.Position.Z:0.00}) for ({bot.Destination.X:0.00}, {bot.Destination.Y:0.00}, {bot.Destination.Z:0.00}): walked {bot.Travelled:0.0} units in {StuckWatch.Window} s, path {bot.PathStatus}, {bot.Remaining:0.00} to go"));
         }
 
-        if (!record.Completed && simulation.LastException == null)
+        if (!record.Completed && exception == null)
         {
             diagnostics.WriteLine($"match {record.Match} (level {record.Level}, {record.Layout}, {record.Mode}) did not end");
         }
     }
+
+    /// <summary>One match as played on a worker: its line and what the diagnostics say about it.</summary>
+    private sealed record Played(MatchRecord Record, Exception? Exception, IReadOnlyList<StuckBot> Stuck);
 }

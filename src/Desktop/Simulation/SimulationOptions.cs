@@ -7,7 +7,7 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS] [--jobs N]\n" +
         "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
         "       Peekaboo simulate --campaign N --seed S [--restart-each-level] [--data-dir DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
@@ -24,7 +24,8 @@ public sealed class SimulationOptions
         "  --report DIR        also write the player's win rate by level to DIR (win-rates.png, win-rates.csv)\n" +
         "  --from FILE         with --report and no matches: draw the report from match lines an earlier run printed\n" +
         "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
-        "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)";
+        "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)\n" +
+        "  --jobs N            matches played at once, each on its own host, 1 or more (default: the number of cores); the lines are the same for any N";
 
     /// <summary>Shortest and longest fixed frame, in seconds: below it a run crawls, above it figures skip through thin walls.</summary>
     public const float MinFrameTime = 0.005f;
@@ -64,6 +65,9 @@ public sealed class SimulationOptions
     public string? AssetsFolder { get; private set; }
 
     public float FrameTime { get; private set; } = 1f / 30f;
+
+    /// <summary>Matches played at once.</summary>
+    public int Jobs { get; private set; } = Environment.ProcessorCount;
 
     /// <summary>Parses the arguments after "simulate"; on failure <paramref name="error"/> says what was wrong.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -129,7 +133,10 @@ public sealed class SimulationOptions
                 case "--frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) && frame is >= MinFrameTime and <= MaxFrameTime:
                     result.FrameTime = frame;
                     break;
-                case "--matches" or "--level" or "--campaign":
+                case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs > 0:
+                    result.Jobs = jobs;
+                    break;
+                case "--matches" or "--level" or "--campaign" or "--jobs":
                     error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
                     return null;
                 case "--seed":

@@ -30,6 +30,8 @@ internal sealed class ContentFile
     public string ShownName { get; }
 
     /// <summary>Reads <paramref name="relativePath"/> under <paramref name="assetsFolder"/>.</summary>
+    /// <param name="assetsFolder">The assets folder.</param>
+    /// <param name="relativePath">The file's path under it.</param>
     /// <param name="listedIn">Where the file was named, for the message when it is missing.</param>
     public static ContentFile Open(string assetsFolder, string relativePath, string? listedIn = null)
     {

@@ -13,6 +13,7 @@ internal static class NicknamesLoader
     /// <summary>Longest name, in characters: more does not fit the label over a figure.</summary>
     public const int MaxNameLength = 16;
 
+    /// <param name="assetsFolder">The assets folder holding the nickname list.</param>
     /// <param name="botsPerLevel">Bots of one level, each needing a name of its own.</param>
     public static IReadOnlyList<string> Load(string assetsFolder, int botsPerLevel)
     {

@@ -24,6 +24,9 @@ internal static class StoredRecordReader
         AllowDuplicateProperties = true,
     };
 
+    /// <param name="text">The stored text; none or empty gives an empty list.</param>
+    /// <param name="listKey">The name of the list in the stored object.</param>
+    /// <param name="typeInfo">How one record maps from JSON.</param>
     /// <param name="check">The problem with a mapped record (given with its JSON), or null when it is sound.</param>
     /// <param name="keyOf">The record's identity; a later record with the same identity is skipped.</param>
     /// <param name="report">Null when everything was read; otherwise one sentence saying what was dropped and why.</param>

@@ -18,6 +18,7 @@ internal static class LevelInfoJson
     /// Reads stored records. Text that is not the format gives an empty list; records with wrong
     /// types, impossible values or a level number seen before are skipped. Never throws.
     /// </summary>
+    /// <param name="text">The stored "levelinfo" text; none or empty gives an empty list.</param>
     /// <param name="report">Null when everything was read, otherwise what was dropped (for one log line).</param>
     public static LevelInfoWrapper Read(string? text, out string? report)
     {

@@ -124,7 +124,7 @@ public sealed partial class Spawner
 
         LoadColorSchemes(newLevel, levelNum);
         DrawNextActivePerkLevelIfDue();
-        currLocationPos += new Vector3(0f, 0f, LocationStep);
+        LocationPos += new Vector3(0f, 0f, LocationStep);
         var camera = Scene.FindObjectOfType<CameraController>(includeInactive: true);
         if (camera?.GetComponent<Animator>() is { } animator)
         {
@@ -142,7 +142,7 @@ public sealed partial class Spawner
             }
 
             cameraMarker = Scene.CreateObject("CameraMarker");
-            cameraMarker.Transform.Position = new Vector3(0f, GlideMarkerOffset.Y, currLocationPos.Z + GlideMarkerOffset.Z);
+            cameraMarker.Transform.Position = new Vector3(0f, GlideMarkerOffset.Y, LocationPos.Z + GlideMarkerOffset.Z);
             camera.MotionTarget = cameraMarker.Transform;
             camera.LerpCamera(Rotations.Euler(GlidePitch, 0f, 0f), Vector3.Zero, bonus ? 0.75f : 1.5f, 0f);
         }
@@ -347,5 +347,5 @@ public sealed partial class Spawner
     private static Level? CurrentLevel => LevelRepository.Instance?.CurrentLevel;
 
     private SceneObject PlaceLayout(Level level, int levelNum) =>
-        Scene.Instantiate(level.Location, currLocationPos, Rotations.Euler(0f, GetLevelRotation(level, levelNum), 0f));
+        Scene.Instantiate(level.Location, LocationPos, Rotations.Euler(0f, GetLevelRotation(level, levelNum), 0f));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.Mathematics;
@@ -40,7 +41,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
     /// <summary>The sky material's fog colour, which the camera clears to.</summary>
     public static readonly int ColorFog = MaterialProperty.Id("_Color_Fog");
 
-    private static Vector3 currLocationPos;
+    private static readonly HostLocal<StrongBox<Vector3>> locationPositions = new(static () => new StrongBox<Vector3>());
 
     [Authored]
     private ObjectTemplate? characterPrefab;
@@ -79,16 +80,17 @@ public sealed partial class Spawner : Component, ILevelBuilder
     private SceneObject? prevLocation;
     private SceneObject? prevBackground;
 
-    static Spawner() => ProcessHolders.RegisterReset(static () => currLocationPos = Vector3.Zero);
-
     public static Spawner? Instance => SingleInstance<Spawner>.Instance;
 
     /// <summary>Where the current layout stands; the origin at start (level changes move it on).</summary>
     public static Vector3 CurrLocationPos
     {
-        get => currLocationPos;
-        set => currLocationPos = value;
+        get => locationPositions.Value.Value;
+        set => locationPositions.Value.Value = value;
     }
+
+    /// <summary><see cref="CurrLocationPos"/> of this spawner's own host.</summary>
+    private ref Vector3 LocationPos => ref locationPositions.For(Host).Value;
 
     /// <summary>The figure of the player and of every bot (authored).</summary>
     public ObjectTemplate? CharacterPrefab
@@ -212,7 +214,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
             return null;
         }
 
-        var background = Scene.Instantiate(template, currLocationPos, template.Root.Transform.LocalRotation);
+        var background = Scene.Instantiate(template, LocationPos, template.Root.Transform.LocalRotation);
         var old = currBackground.IsAlive() ? currBackground.GetComponentInChildren<Renderer>()?.Material : null;
         Material? material;
         if (prevLevel != null && old != null && newLevel.BackgroundMaterial is { } target)
@@ -268,7 +270,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
     {
         var bot = Copy(template, position, rotation);
         var brain = bot.SceneObject.AddComponent<BotController>();
-        brain.LocationCenter = currLocationPos;
+        brain.LocationCenter = LocationPos;
         var movement = bot.MovementController;
         if (CurrentLevelNumber <= LastFirstLevel)
         {
@@ -498,7 +500,7 @@ public sealed partial class Spawner : Component, ILevelBuilder
         InitLevelInfo(number);
         LoadColorSchemes(level, number);
         var rotation = GetLevelRotation(level, number);
-        currLocation = Scene.Instantiate(level.Location, currLocationPos, Rotations.Euler(0f, rotation, 0f));
+        currLocation = Scene.Instantiate(level.Location, LocationPos, Rotations.Euler(0f, rotation, 0f));
         ApplyMaterials(level);
         currBackground = InstantiateBackground(null, level, 1f);
         InitActivePerks(number);

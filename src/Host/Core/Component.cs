@@ -91,7 +91,11 @@ public abstract partial class Component : HostObject
         }
 
         routines.Add(routine);
-        Scene.Routines.Start(routine);
+        using (Host.MakeCurrent())
+        {
+            Scene.Routines.Start(routine);
+        }
+
         return routine;
     }
 
@@ -167,6 +171,10 @@ public abstract partial class Component : HostObject
         }
 
         IsCreated = true;
+
+        // Creation and enabling can be asked for outside any frame (set-up code, another host's
+        // frame): the hooks read their own host's holders.
+        using var scope = Host.MakeCurrent();
         try
         {
             OnCreate();
@@ -257,6 +265,7 @@ public abstract partial class Component : HostObject
             Scene.QueueFirstFrame(this);
         }
 
+        using var scope = Host.MakeCurrent();
         try
         {
             OnEnable();
@@ -269,6 +278,7 @@ public abstract partial class Component : HostObject
     private void FireDisable()
     {
         enableHookFired = false;
+        using var scope = Host.MakeCurrent();
         try
         {
             OnDisable();

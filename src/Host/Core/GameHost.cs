@@ -6,13 +6,18 @@ using Peekaboo.Host.Settings;
 namespace Peekaboo.Host.Core;
 
 /// <summary>
-/// The engine host: one scene, its clock, its random source, resources and the frame loop.
-/// Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// The engine host: one scene, its clock, its random source, resources, the holders behind the
+/// game's static surfaces and the frame loop. Everything runs on the thread that calls
+/// <see cref="RunFrame"/>; several hosts may run at once, each on its own thread.
 /// </summary>
 public sealed class GameHost
 {
     /// <summary>Most fixed steps one frame may run: enough for the longest frame <see cref="GameTime.MaximumDeltaTime"/> allows, so a stall cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 17;
+
+    // Per thread, not per process: hosts on other threads run their own frames meanwhile.
+    [ThreadStatic]
+    private static GameHost? current;
 
     private double fixedAccumulator;
 
@@ -24,6 +29,13 @@ public sealed class GameHost
         Settings = StoredSettings.InMemory();
         RemoteConfig = new RemoteConfig(MainLoop, new Dictionary<string, RemoteValue>());
     }
+
+    /// <summary>
+    /// The host whose frame, component hook or <see cref="MakeCurrent"/> scope is running on this
+    /// thread: the one the static surfaces (single instances, the event hub) read and write.
+    /// None outside all of them.
+    /// </summary>
+    public static GameHost? Current => current;
 
     public GameTime Time { get; } = new();
 
@@ -63,6 +75,20 @@ public sealed class GameHost
     /// <summary>Fixed steps run by the last frame.</summary>
     public int LastFrameFixedSteps { get; private set; }
 
+    internal HostHolders Holders { get; } = new();
+
+    /// <summary>
+    /// Makes this host <see cref="Current"/> on the calling thread until the scope is disposed:
+    /// for code that reads the static surfaces outside a frame (start-up, the window's own
+    /// calls, a test's checks).
+    /// </summary>
+    public HostScope MakeCurrent()
+    {
+        var previous = current;
+        current = this;
+        return new HostScope(previous);
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="unscaledSeconds"/> real time: input, fixed physics
     /// steps, first-frame and per-frame hooks, waiting routines, the after-update pass,
@@ -70,6 +96,7 @@ public sealed class GameHost
     /// </summary>
     public void RunFrame(float unscaledSeconds)
     {
+        using var scope = MakeCurrent();
         Time.BeginFrame(unscaledSeconds);
         MainLoop.Drain();
         ReadInput?.Invoke();
@@ -88,6 +115,11 @@ public sealed class GameHost
         Scene.ProcessDestructions();
         Scenes.Advance();
     }
+
+    internal static GameHost RequireCurrent() => current ?? throw new InvalidOperationException(
+        "No game host is current on this thread: the game's holders are read in a frame, a component hook or a GameHost.MakeCurrent() scope.");
+
+    internal static void Restore(GameHost? previous) => current = previous;
 
     private void RunFixedSteps()
     {

@@ -15,6 +15,7 @@ internal sealed class SettingsFiles
     public const string BackupName = MainName + ".bak";
     public const string LockName = DefaultName + ".lock";
 
+    /// <param name="folder">The data folder the files live in.</param>
     /// <param name="name">The files' base name: "settings" gives settings.json, settings.json.tmp, settings.json.bak and settings.lock.</param>
     public SettingsFiles(string folder, string name = DefaultName)
     {
@@ -95,7 +96,7 @@ internal sealed class SettingsFiles
     /// <summary>Renames a damaged file to "name.corrupt-yyyyMMddTHHmmssfffZ" (UTC) and returns the new name.</summary>
     public static string SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var attempt = 2; File.Exists(target) || Directory.Exists(target); attempt++)
         {

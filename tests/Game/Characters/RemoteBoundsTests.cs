@@ -48,7 +48,7 @@ public sealed class RemoteBoundsTests : HolderReset
     public void A_value_of_the_wrong_type_falls_back_to_the_default_with_one_log_line()
     {
         var key = "speed-" + Guid.NewGuid().ToString("N");
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         using var config = new RemoteConfig(world.Host.MainLoop, new Dictionary<string, RemoteValue> { [key] = "fast" });
 
         Assert.Equal(5f, config.GetFloat(key, 5f));

@@ -139,17 +139,49 @@ public sealed class EventManagerTests : HolderReset
     }
 
     [Fact]
-    public void Holder_reset_gives_fresh_channels_without_listeners()
+    public void A_new_host_has_fresh_channels_without_listeners_and_the_old_one_keeps_its_own()
     {
         var replaced = EventManager.OnMatchFinished;
         EventManager.OnExtraTimeStarted!.AddListener(_ => { });
         EventManager.OnSkinBought = null;
 
-        ProcessHolders.ResetAll();
+        using (new GameHost().MakeCurrent())
+        {
+            Assert.All(EventManager.Channels, c => Assert.Equal(0, c.Channel!.ListenerCount));
+            Assert.NotNull(EventManager.OnSkinBought);
+            Assert.NotSame(replaced, EventManager.OnMatchFinished);
+        }
 
-        Assert.All(EventManager.Channels, c => Assert.Equal(0, c.Channel!.ListenerCount));
-        Assert.NotNull(EventManager.OnSkinBought);
-        Assert.NotSame(replaced, EventManager.OnMatchFinished);
+        Assert.Same(replaced, EventManager.OnMatchFinished);
+        Assert.Null(EventManager.OnSkinBought);
+        Assert.Equal(1, EventManager.OnExtraTimeStarted!.ListenerCount);
+    }
+
+    [Fact]
+    public void Announcements_and_lifecycle_notices_reach_only_the_listeners_of_the_host_they_are_made_on()
+    {
+        var heard = new List<string>();
+        var first = new GameHost(1);
+        var second = new GameHost(2);
+        using (first.MakeCurrent())
+        {
+            EventManager.OnClickNextLevelButton!.AddListener(() => heard.Add("first: next level"));
+            ApplicationLifecycle.OnQuit += () => heard.Add("first: quit");
+        }
+
+        using (second.MakeCurrent())
+        {
+            EventManager.OnClickNextLevelButton!.AddListener(() => heard.Add("second: next level"));
+            EventManager.OnClickNextLevelButton.Invoke();
+            ApplicationLifecycle.NotifyQuit();
+        }
+
+        using (first.MakeCurrent())
+        {
+            ApplicationLifecycle.NotifyQuit();
+        }
+
+        Assert.Equal(["second: next level", "first: quit"], heard);
     }
 
     private sealed class Recorder(string name)

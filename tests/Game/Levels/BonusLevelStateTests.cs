@@ -127,7 +127,6 @@ public sealed class BonusLevelStateTests : HolderReset
 
         public static Game Start(StoredSettings settings, int? level)
         {
-            ProcessHolders.ResetAll();
             var world = new TestWorld(seed: 17, frameTime: 1f / 30f);
             world.Host.Settings = settings;
             if (level is { } number)

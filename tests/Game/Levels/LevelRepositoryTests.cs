@@ -86,7 +86,7 @@ public sealed class LevelRepositoryTests : HolderReset
     [InlineData("1.5")]
     public void An_unreadable_order_is_logged_and_the_authored_order_used(string order)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         var repository = LevelAssets.AddRepository(world.Scene, "3,1,2", LevelAssets.Numbered(1, 2, 3));
 
         Assert.Equal(new[] { 3, 1, 2 }, repository.DeserializeLevels(order));
@@ -98,7 +98,7 @@ public sealed class LevelRepositoryTests : HolderReset
     [Fact]
     public void A_number_that_names_no_asset_leaves_its_position_out()
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         var repository = LevelAssets.AddRepository(world.Scene, "1,9,2", LevelAssets.Numbered(1, 2));
 
         Assert.Equal(new[] { 1, 9, 2 }, repository.RSLevels);

@@ -27,7 +27,6 @@ public sealed class PerkPlacementTests : HolderReset
         var drawn = new HashSet<int>();
         for (ulong seed = 1; seed <= 12 && drawn.Count < 3; seed++)
         {
-            ProcessHolders.ResetAll();
             var (world, spawner) = Built(seed, level: 1, nextPerkLevel: null);
             drawn.Add(spawner.NextActivePerkLevel);
             Assert.Empty(spawner.ActivePerkPickups);
@@ -92,7 +91,6 @@ public sealed class PerkPlacementTests : HolderReset
         var drawn = new HashSet<int>();
         for (ulong seed = 1; seed <= 16 && drawn.Count < 3; seed++)
         {
-            ProcessHolders.ResetAll();
             var (world, spawner) = Built(seed, level: 7, nextPerkLevel: 7);
             Assert.Single(spawner.ActivePerkPickups);
 
@@ -155,7 +153,6 @@ public sealed class PerkPlacementTests : HolderReset
             ApplicationLifecycle.NotifyQuit();
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var (_, again) = Built(seed: 77, level: 4, nextPerkLevel: null, reopened);
 
@@ -204,7 +201,7 @@ public sealed class PerkPlacementTests : HolderReset
             info.ActivePerkPlace = place;
         }
 
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         Restart(world, spawner);
 
         Assert.Empty(spawner.ActivePerkPickups);
@@ -219,7 +216,7 @@ public sealed class PerkPlacementTests : HolderReset
     [InlineData(1_000_000)]
     public void A_stored_perk_level_behind_the_current_level_or_far_ahead_is_drawn_again(int stored)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         var (_, spawner) = Built(seed: 11, level: 5, nextPerkLevel: stored);
 
         Assert.InRange(spawner.NextActivePerkLevel, 6, 8);

@@ -46,7 +46,7 @@ public sealed class SavePointTests : HolderReset
         var world = new TestWorld(seed: 1);
         ApplicationLifecycle.OnQuit += static () => throw new IOException("disk gone");
         LevelAssets.AddRepository(world.Scene, "1", LevelAssets.Numbered(1));
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
 
         ApplicationLifecycle.NotifyQuit();
 
@@ -95,7 +95,6 @@ public sealed class SavePointTests : HolderReset
         }
 
         // A restart: nothing of the first run but the settings folder.
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var second = new TestWorld(seed: 99);
         second.Host.Settings = reopened;
@@ -121,7 +120,6 @@ public sealed class SavePointTests : HolderReset
             Prepare(levels, 2, first.Host.Random);
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var second = new TestWorld(seed: 5);
         second.Host.Settings = reopened;

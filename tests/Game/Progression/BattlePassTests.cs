@@ -197,7 +197,6 @@ public sealed class BattlePassTests : HolderReset
             Win();
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var restarted = new TestWorld(seed: 5);
         restarted.Host.Settings = reopened;
@@ -213,7 +212,7 @@ public sealed class BattlePassTests : HolderReset
     [Fact]
     public void A_stored_reward_that_names_no_skin_moves_to_the_next_valid_one_with_one_log_line()
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         Settings.SetString(BattlePass.BPNextSkinKey, "RetiredBattlePassSkin");
         Settings.SetInt(BattlePass.BPCurrWinCountKey, 1);
         Start();

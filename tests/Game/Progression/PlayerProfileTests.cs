@@ -100,7 +100,6 @@ public sealed class PlayerProfileTests : HolderReset
             profile.NeedAds = false;
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var restarted = new TestWorld(seed: 8);
         restarted.Host.Settings = reopened;

@@ -83,7 +83,6 @@ public sealed class SkinRepositoryTests : HolderReset
             ApplicationLifecycle.NotifyFocusChanged(false);
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var restarted = new TestWorld(seed: 6);
         restarted.Host.Settings = reopened;
@@ -154,7 +153,7 @@ public sealed class SkinRepositoryTests : HolderReset
     [Fact]
     public void Bad_stored_text_is_logged_once_and_the_catalogue_keeps_its_authored_flags()
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
         world.Host.Settings.SetString(SkinRepository.SkinsDataKey, "{\"Skins\":[{\"Name\":\"Pirate\",\"AvailableInShop\":\"yes\"},{\"Name\":\"Robot\",\"ForAds\":false}]}");
 
         var repository = SkinAssets.AddRepository(world.Scene);

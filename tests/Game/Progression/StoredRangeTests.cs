@@ -56,7 +56,7 @@ public sealed class StoredRangeTests : HolderReset
     {
         var key = "coins-" + Guid.NewGuid().ToString("N");
         world.Host.Settings.SetInt(key, -3);
-        using var log = new LogCapture();
+        using var log = LogCapture.OnThisThread();
 
         Assert.Equal(0, StoredRange.Read(world.Host.Settings, key, 0, 0, int.MaxValue));
         Assert.Equal(0, StoredRange.Read(world.Host.Settings, key, 0, 0, int.MaxValue));

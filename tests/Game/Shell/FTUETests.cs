@@ -105,7 +105,6 @@ public sealed class FTUETests : HolderReset
             Assert.False(ftue.IsFingerShown);
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         Assert.Equal(0, reopened.GetInt(FTUE.FTUEKey, 1));
         var again = Fixture(bots: 1, out var next, out _, neededForWin: 1, settings: reopened);

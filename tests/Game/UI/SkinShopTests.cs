@@ -155,7 +155,6 @@ public sealed class SkinShopTests : HolderReset
             f.PressEntry("S8");
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var again = new ShopFixture(settings: reopened);
 
@@ -226,7 +225,6 @@ public sealed class SkinShopTests : HolderReset
             Assert.False(f.Shop.IsCoinsForAdsAvailable);
         }
 
-        ProcessHolders.ResetAll();
         using var reopened = new StoredSettings(folder.Path);
         var again = new ShopFixture(videoReady: true, settings: reopened);
         again.Open();

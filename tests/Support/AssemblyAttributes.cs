@@ -1,0 +1,1 @@
+[assembly: Peekaboo.Tests.Support.NoCurrentHostAfterTest]
