@@ -22,6 +22,9 @@ public sealed class ArenaLayoutTests : HolderReset
 
         Assert.Equal(figures, layout.SpawnPoints.Count);
         Assert.Equal(figures, layout.SpawnPoints.Distinct().Count());
+
+        // Up to 81 figures share one floor plan the size of an authored layout, so that bot counts compare by the bots alone.
+        Assert.Equal((25, 25), (layout.Width, layout.Height));
         Assert.Equal(LayoutKind.Regular, layout.Kind);
         Assert.Equal(2, layout.DoorPatterns.Count);
         Assert.True(layout.PerkPlaces.Count >= 3, $"{layout.PerkPlaces.Count} perk places");
@@ -58,6 +61,18 @@ public sealed class ArenaLayoutTests : HolderReset
 
         var crowded = probes.Where(static p => p.Solids.Any()).Select(p => scene.Describe(p.Transform.Position)).ToList();
         Assert.True(crowded.Count == 0, $"crowded spawn points: {string.Join("; ", crowded)}");
+    }
+
+    [Theory]
+    [InlineData(82, 33)]
+    [InlineData(ArenaLayout.MaxFigures, 57)]
+    public void More_figures_get_more_rooms_within_the_largest_grid(int figures, int side)
+    {
+        var layout = ArenaLayout.Generate(figures);
+
+        Assert.Equal(figures, layout.SpawnPoints.Count);
+        Assert.Equal((side, side), (layout.Width, layout.Height));
+        Assert.Equal(2, layout.DoorPatterns.Count);
     }
 
     [Theory]

@@ -15,8 +15,11 @@ public static class ArenaLayout
     private const int Pitch = Room + 1;
     private const int SpawnsPerRoom = 9;
 
-    /// <summary>Fewest rooms on a side, so that walls hide most of the layout from any spawn point.</summary>
-    private const int MinRoomsPerSide = 2;
+    /// <summary>
+    /// Fewest rooms on a side: 3 make a 25-unit floor, the size of an authored layout, so that runs
+    /// of up to 80 bots share one floor plan and their costs differ by the bots alone.
+    /// </summary>
+    private const int MinRoomsPerSide = 3;
 
     /// <summary>The layout for <paramref name="figures"/> figures (the player's spawn point 0, then the bots').</summary>
     public static LayoutDefinition Generate(int figures)
