@@ -75,6 +75,23 @@ public sealed class SimulatorTests : HolderReset
     }
 
     [Fact]
+    public void A_run_with_many_bots_plays_them_on_a_generated_layout()
+    {
+        var (exit, lines, diagnostics) = Simulate("--matches", "2", "--seed", "3", "--bots", "12", "--jobs", "2");
+
+        Assert.True(exit == 0, diagnostics);
+        Assert.Equal(3, lines.Count);
+        foreach (var match in lines.Take(2).Select(l => JsonDocument.Parse(l).RootElement))
+        {
+            Assert.Equal(12, match.GetProperty("bots").GetInt32());
+            Assert.Equal("arena13", match.GetProperty("layout").GetString());
+            Assert.Equal(1, match.GetProperty("level").GetInt32());
+            Assert.Equal(0, match.GetProperty("exceptions").GetInt32());
+            Assert.Contains(match.GetProperty("end").GetString(), new[] { "finished", "clock" });
+        }
+    }
+
+    [Fact]
     public void Matches_played_at_once_on_several_hosts_print_the_same_lines_in_match_order()
     {
         var (exitOne, one, diagnosticsOne) = Simulate("--matches", "5", "--seed", "3", "--mode", "both", "--jobs", "1");
@@ -193,6 +210,12 @@ public sealed class SimulatorTests : HolderReset
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--levels", "5" }, "two level numbers A-B")]
     [InlineData(new[] { "--from", "lines.jsonl" }, "'--from' needs '--report DIR'")]
     [InlineData(new[] { "--report", "out", "--from", "lines.jsonl", "--matches", "3" }, "leave out '--matches'")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--bots", "0" }, "'--bots' needs a whole number from 1 to 399, not '0'")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--bots", "400" }, "'--bots' needs a whole number from 1 to 399, not '400'")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--bots", "many" }, "'--bots' needs a whole number from 1 to 399, not 'many'")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--bots", "5", "--level", "3" }, "'--bots' plays matches on its own generated layout")]
+    [InlineData(new[] { "--matches", "2", "--seed", "1", "--bots", "5", "--mode", "bonus" }, "'--bots' plays matches on its own generated layout")]
+    [InlineData(new[] { "--campaign", "2", "--seed", "1", "--bots", "5" }, "'--bots' plays matches on its own generated layout")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--fast" }, "lacks its value")]
     [InlineData(new[] { "--matches", "2", "--seed", "1", "--fast", "yes" }, "unknown option '--fast'")]
     public void Bad_options_are_refused_with_the_reason_and_the_usage(string[] args, string reason)

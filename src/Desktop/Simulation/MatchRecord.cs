@@ -54,6 +54,9 @@ public sealed record MatchRecord
     /// <summary>Simulated seconds of those frames.</summary>
     public required double Seconds { get; init; }
 
+    /// <summary>Bots the level built, given for a run on a generated layout (<c>--bots</c>); none otherwise.</summary>
+    public int? Bots { get; init; }
+
     public required int StuckBots { get; init; }
 
     public required int Exceptions { get; init; }
@@ -97,6 +100,11 @@ public sealed record MatchRecord
             json.WriteNumber("playerTravelled", Math.Round(PlayerTravelled, 1));
             json.WriteNumber("frames", Frames);
             json.WriteNumber("seconds", Math.Round(Seconds, 2));
+            if (Bots is { } bots)
+            {
+                json.WriteNumber("bots", bots);
+            }
+
             json.WriteNumber("stuckBots", StuckBots);
             json.WriteNumber("exceptions", Exceptions);
             if (CoinsCollected is { } coins)

@@ -45,9 +45,12 @@ internal sealed class MatchSimulation
     private readonly float frameTime;
     private readonly FrameProfile profile;
     private readonly PlayerPolicy policy;
+    private readonly bool reportBots;
 
-    public MatchSimulation(GameContent content, float frameTime, FrameProfile profile, PlayerPolicy policy = PlayerPolicy.Roam)
+    /// <summary>With <paramref name="reportBots"/> the match lines give the bots the level built (a run on a generated layout).</summary>
+    public MatchSimulation(GameContent content, float frameTime, FrameProfile profile, PlayerPolicy policy = PlayerPolicy.Roam, bool reportBots = false)
     {
+        this.reportBots = reportBots;
         this.content = content;
         this.frameTime = frameTime;
         this.profile = profile;
@@ -114,6 +117,7 @@ internal sealed class MatchSimulation
         }
 
         var bots = Bots(host.Scene);
+        record.Bots = reportBots ? bots.Count : null;
         if (bots.Count == 0)
         {
             return;
@@ -262,6 +266,8 @@ internal sealed class MatchSimulation
 
         public string Layout { get; set; } = string.Empty;
 
+        public int? Bots { get; set; }
+
         public int Catches { get; set; }
 
         public int Rescues { get; set; }
@@ -291,6 +297,7 @@ internal sealed class MatchSimulation
             Match = index + 1,
             Level = levelNumber,
             Layout = Layout,
+            Bots = Bots,
             Mode = playerRole == Role.Seeker ? "seek" : "hide",
             Player = policy.ToString().ToLowerInvariant(),
             Result = result,

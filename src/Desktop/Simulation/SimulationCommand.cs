@@ -53,6 +53,10 @@ public static class SimulationCommand
         try
         {
             content = GameBootstrap.LoadContent(assets);
+            if (options.Bots > 0)
+            {
+                content = content.WithArena(new LayoutBuilder(LayoutMaterials.CreateDefault()).Build(ArenaLayout.Generate(options.Bots + 1)), options.Bots);
+            }
         }
         catch (Exception e) when (e is ContentException or LayoutFileException)
         {
@@ -97,7 +101,7 @@ public static class SimulationCommand
                     profiles.Add(profile);
                 }
 
-                return (Matches: new MatchSimulation(content, options.FrameTime, profile, options.Player), BonusRuns: new BonusRunSimulation(content, options.FrameTime, profile));
+                return (Matches: new MatchSimulation(content, options.FrameTime, profile, options.Player, options.Bots > 0), BonusRuns: new BonusRunSimulation(content, options.FrameTime, profile));
             },
             (worker, i) =>
             {
@@ -234,7 +238,8 @@ public static class SimulationCommand
             SimulationMode.Hide => Role.Hider,
             _ => index % 2 == 0 ? Role.Seeker : Role.Hider,
         };
-        var level = options.Level is { } first ? first + (step % (options.LastLevel!.Value - first + 1)) : step + 1;
+        var level = options.Bots > 0 ? 1
+            : options.Level is { } first ? first + (step % (options.LastLevel!.Value - first + 1)) : step + 1;
         return (level, role);
     }
 

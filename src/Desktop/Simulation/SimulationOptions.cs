@@ -1,5 +1,6 @@
 using System.Globalization;
 using Peekaboo.Desktop.Simulation.Players;
+using Project.Development.Levels.Layouts;
 
 namespace Peekaboo.Desktop.Simulation;
 
@@ -7,7 +8,7 @@ namespace Peekaboo.Desktop.Simulation;
 public sealed class SimulationOptions
 {
     public const string Usage =
-        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS] [--jobs N]\n" +
+        "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS] [--jobs N] [--bots N]\n" +
         "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
         "       Peekaboo simulate --campaign N --seed S [--restart-each-level] [--data-dir DIR] [--assets DIR] [--frame-time SECONDS]\n" +
         "  --matches N         whole matches to play, 1 or more\n" +
@@ -25,12 +26,18 @@ public sealed class SimulationOptions
         "  --from FILE         with --report and no matches: draw the report from match lines an earlier run printed\n" +
         "  --assets DIR        the assets folder (default: the nearest 'assets' above the program or the working folder)\n" +
         "  --frame-time SECS   fixed frame time, from 0.005 to 0.1 (default 1/30)\n" +
-        "  --jobs N            matches played at once, each on its own host, 1 or more (default: the number of cores); the lines are the same for any N";
+        "  --jobs N            matches played at once, each on its own host, 1 or more (default: the number of cores); the lines are the same for any N\n" +
+        "  --bots N            play every match with N bots (1 to " + MaxBotsText + ") on a generated layout with room for them, for measuring";
 
     /// <summary>Shortest and longest fixed frame, in seconds: below it a run crawls, above it figures skip through thin walls.</summary>
     public const float MinFrameTime = 0.005f;
 
     public const float MaxFrameTime = 0.1f;
+
+    /// <summary>The most bots of <c>--bots</c>: a generated layout holds the player and this many.</summary>
+    public const int MaxBots = ArenaLayout.MaxFigures - 1;
+
+    private const string MaxBotsText = "399";
 
     private readonly List<string> reportSources = [];
 
@@ -68,6 +75,9 @@ public sealed class SimulationOptions
 
     /// <summary>Matches played at once.</summary>
     public int Jobs { get; private set; } = Environment.ProcessorCount;
+
+    /// <summary>Bots per match on a generated layout; 0 to play the authored levels.</summary>
+    public int Bots { get; private set; }
 
     /// <summary>Parses the arguments after "simulate"; on failure <paramref name="error"/> says what was wrong.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -136,6 +146,12 @@ public sealed class SimulationOptions
                 case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs > 0:
                     result.Jobs = jobs;
                     break;
+                case "--bots" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bots) && bots is > 0 and <= MaxBots:
+                    result.Bots = bots;
+                    break;
+                case "--bots":
+                    error = $"option '--bots' needs a whole number from 1 to {MaxBots}, not '{value}'";
+                    return null;
                 case "--matches" or "--level" or "--campaign" or "--jobs":
                     error = $"option '{option}' needs a whole number of 1 or more, not '{value}'";
                     return null;
@@ -161,6 +177,12 @@ public sealed class SimulationOptions
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.Bots > 0 && (result.Campaign > 0 || result.Level != null || result.Mode == SimulationMode.Bonus))
+        {
+            error = "option '--bots' plays matches on its own generated layout: it does not go with '--campaign', '--level', '--levels' or '--mode bonus'";
+            return null;
         }
 
         if (result.Campaign > 0)

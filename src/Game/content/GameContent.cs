@@ -1,3 +1,4 @@
+using Peekaboo.Host.Core;
 using Project.Development.BotScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.SkinScripts;
@@ -52,6 +53,20 @@ public sealed class GameContent
 
     /// <summary>The outside services' authored settings ("services.json").</summary>
     public ServiceSettings Services { get; }
+
+    /// <summary>
+    /// This content with one regular level only, number 1 on <paramref name="layout"/>, played by
+    /// <paramref name="bots"/> bots: a measuring run's, never part of the player's order.
+    /// </summary>
+    public GameContent WithArena(ObjectTemplate layout, int bots)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentOutOfRangeException.ThrowIfLessThan(bots, 1);
+        var arena = new Level(LevelOrder.AssetName(1), layout, Levels.ColorSchemes, [0f]);
+        var levels = new LevelCatalog([arena], Levels.BonusLevels, Levels.ColorSchemes, "1", Levels.BonusLevelNum);
+        var match = Match with { PlayersCount = bots, CaughtHidersCountForWin = Math.Min(Match.CaughtHidersCountForWin, bots) };
+        return new GameContent(Materials, levels, Skins, BattlePassSkins, Tuning, BotDifficulty, match, Nicknames, Puddles, Services, Bonus);
+    }
 
     /// <summary>Reads the content under <paramref name="assetsFolder"/> (the folder holding "materials.json").</summary>
     public static GameContent Load(string assetsFolder, ContentBuilders? builders = null)

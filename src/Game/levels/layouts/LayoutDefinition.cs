@@ -2,7 +2,7 @@ namespace Project.Development.Levels.Layouts;
 
 /// <summary>
 /// A layout as read from its file: the grid of cells and what is marked on it. Valid by
-/// construction: only <see cref="LayoutParser"/> makes one, after every check has passed.
+/// construction: only <see cref="LayoutParser"/> and <see cref="ArenaLayout"/> make one, after every check has passed.
 /// </summary>
 public sealed class LayoutDefinition
 {
@@ -16,7 +16,7 @@ public sealed class LayoutDefinition
         Kind = kind;
         this.grid = grid;
         Ramps = ramps;
-        SpawnPoints = Collect(CellKind.Spawn, LayoutLegend.MaxSpawnPoints).Select(static group => group[0]).ToArray();
+        SpawnPoints = Collect(CellKind.Spawn, LayoutRules.SpawnCapacity(grid)).Select(static group => group[0]).ToArray();
         PerkPlaces = CellsOf(CellKind.PerkPlace);
         CoinPlaces = CellsOf(CellKind.CoinPlace);
         DoorPatterns = Collect(CellKind.Door, LayoutLegend.MaxPatterns);

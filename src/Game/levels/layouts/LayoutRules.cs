@@ -34,7 +34,8 @@ internal static class LayoutRules
 
     private static void CheckSpawnPoints(CellGrid grid, LayoutSource source)
     {
-        var marked = new GridPoint?[LayoutLegend.MaxSpawnPoints];
+        // A file marks at most the ten digits; a generated layout numbers as many as it needs.
+        var marked = new GridPoint?[SpawnCapacity(grid)];
         foreach (var cell in grid.All())
         {
             if (grid[cell].Kind != CellKind.Spawn)
@@ -68,6 +69,10 @@ internal static class LayoutRules
             }
         }
     }
+
+    /// <summary>One more than the highest spawn order on <paramref name="grid"/>.</summary>
+    public static int SpawnCapacity(CellGrid grid) =>
+        grid.All().Where(cell => grid[cell].Kind == CellKind.Spawn).Select(cell => grid[cell].Index + 1).DefaultIfEmpty(0).Max();
 
     private static void CheckPatternLetters(CellGrid grid, CellKind kind, string what, Func<int, char> letter, LayoutSource source)
     {
