@@ -50,7 +50,7 @@ public static class EffectTemplates
         ring.StartColor = Gold;
         ring.Duration = 0.1f;
         ring.Capacity = 32;
-        AddRenderer(template.Root, "Ring", ParticleAlignment.Horizontal);
+        ParticleLook.Add(template.Root, "Ring", ParticleAlignment.Horizontal);
         AddCoins(template);
         return template;
     }
@@ -81,7 +81,7 @@ public static class EffectTemplates
         spray.Gravity = 8f;
         spray.StartColor = Splash;
         spray.Capacity = 48;
-        AddRenderer(template.Root, "WaterSplash", ParticleAlignment.Billboard);
+        ParticleLook.Add(template.Root, "WaterSplash", ParticleAlignment.Billboard);
         return template;
     }
 
@@ -99,8 +99,7 @@ public static class EffectTemplates
         prints.StartSize = 0.14f;
         prints.StartLifetime = 4f;
         prints.Capacity = 64;
-        AddRenderer(template.Root, "Footprints", ParticleAlignment.Horizontal);
-        var renderer = template.Root.GetComponent<ParticleRenderer>()!;
+        var renderer = ParticleLook.Add(template.Root, "Footprints", ParticleAlignment.Horizontal);
         renderer.Stretch = 1.7f;
         renderer.FadeOut = 0.5f;
         template.Root.AddComponent<Footprints>().Offset = new Vector3(0f, 0.01f, 0f);
@@ -132,7 +131,7 @@ public static class EffectTemplates
         dust.StartColor = Dust;
         dust.Duration = 0.1f;
         dust.Capacity = 16;
-        AddRenderer(template.Root, name, ParticleAlignment.Billboard);
+        ParticleLook.Add(template.Root, name, ParticleAlignment.Billboard);
         return template;
     }
 
@@ -149,13 +148,6 @@ public static class EffectTemplates
         emitter.StartColor = Gold;
         emitter.Duration = 0.1f;
         emitter.Capacity = 8;
-        AddRenderer(coins, "Coins", ParticleAlignment.Billboard);
-    }
-
-    private static void AddRenderer(SceneObject node, string name, ParticleAlignment alignment)
-    {
-        var renderer = node.AddComponent<ParticleRenderer>();
-        renderer.Alignment = alignment;
-        renderer.SharedMaterial = new Material(name, MaterialShading.Unlit).WithColor("_BaseColor", Color.White);
+        ParticleLook.Add(coins, "Coins", ParticleAlignment.Billboard);
     }
 }

@@ -76,7 +76,7 @@ public static class CoinTemplate
         sparks.StartColor = Sparkle;
         sparks.Duration = 0.05f;
         sparks.Capacity = 16;
-        AddParticleLook(template.Root, "CoinSparks", ParticleAlignment.Billboard);
+        ParticleLook.Add(template.Root, "CoinSparks", ParticleAlignment.Billboard);
 
         var ring = template.AddChild(template.Root, "Ring");
         var glints = ring.AddComponent<ParticleEmitter>();
@@ -88,7 +88,7 @@ public static class CoinTemplate
         glints.StartColor = Gold;
         glints.Duration = 0.05f;
         glints.Capacity = 12;
-        AddParticleLook(ring, "CoinRing", ParticleAlignment.Billboard);
+        ParticleLook.Add(ring, "CoinRing", ParticleAlignment.Billboard);
         return template;
     }
 
@@ -131,13 +131,6 @@ public static class CoinTemplate
         part.Transform.LocalScale = scale;
         part.AddComponent<MeshFilter>().Mesh = Mesh.FromPrimitive(PrimitiveShape.Cylinder);
         part.AddComponent<MeshRenderer>().SharedMaterial = material;
-    }
-
-    private static void AddParticleLook(SceneObject node, string name, ParticleAlignment alignment)
-    {
-        var renderer = node.AddComponent<ParticleRenderer>();
-        renderer.Alignment = alignment;
-        renderer.SharedMaterial = new Material(name, MaterialShading.Unlit).WithColor("_BaseColor", Color.White);
     }
 
     private static SceneObject? Find(SceneObject node, string name)

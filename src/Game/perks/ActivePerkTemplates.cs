@@ -89,9 +89,7 @@ public static class ActivePerkTemplates
         emitter.StartLifetime = 0.9f;
         emitter.StartColor = Wisp;
         emitter.Capacity = 16;
-        var renderer = wisps.AddComponent<ParticleRenderer>();
-        renderer.Alignment = ParticleAlignment.Billboard;
-        renderer.SharedMaterial = new Material("ThroughWallsWisps", MaterialShading.Unlit).WithColor("_BaseColor", Color.White);
+        ParticleLook.Add(wisps, "ThroughWallsWisps", ParticleAlignment.Billboard);
         return template;
     }
 
@@ -108,9 +106,7 @@ public static class ActivePerkTemplates
         sparks.StartLifetime = 0.35f;
         sparks.StartColor = Spark;
         sparks.Capacity = 16;
-        var renderer = template.Root.AddComponent<ParticleRenderer>();
-        renderer.Alignment = ParticleAlignment.Billboard;
-        renderer.SharedMaterial = new Material("AccelerationLegs", MaterialShading.Unlit).WithColor("_BaseColor", Color.White);
+        ParticleLook.Add(template.Root, "AccelerationLegs", ParticleAlignment.Billboard);
         return template;
     }
 
