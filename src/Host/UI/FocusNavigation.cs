@@ -26,6 +26,8 @@ public sealed class FocusNavigation
     /// <summary>Keeps the focus on a button that can still be pressed, or hands it to the screen's main action.</summary>
     public void Update()
     {
+        // Laid out once: every button tested below is hit-tested against this moment's rectangles.
+        ui.LayoutAll();
         if (Current is { } focused && IsPressable(focused))
         {
             return;
@@ -47,6 +49,7 @@ public sealed class FocusNavigation
     /// <summary>Moves the focus; the first press with nothing focused focuses the first button in reading order.</summary>
     public void Move(FocusDirection direction)
     {
+        ui.LayoutAll();
         Collect();
         if (candidates.Count == 0)
         {
@@ -80,6 +83,7 @@ public sealed class FocusNavigation
     /// <summary>Presses the focused button as a click would; false when nothing is focused.</summary>
     public bool Press()
     {
+        ui.LayoutAll();
         if (Current is not { } focused || !IsPressable(focused))
         {
             return false;
@@ -104,12 +108,11 @@ public sealed class FocusNavigation
 
     private bool IsPressable(Button button) =>
         button.Interactable && button.IsActiveAndEnabled && TryGetCentre(button, out var pixel)
-        && ui.Pointer.HitTest(pixel)?.GetComponentInParent<Button>() == button;
+        && ui.Pointer.HitTestLaidOut(pixel)?.GetComponentInParent<Button>() == button;
 
     /// <summary>Every pressable button, in reading order: top to bottom, then left to right.</summary>
     private void Collect()
     {
-        ui.LayoutAll();
         buttons.Clear();
         foreach (var canvas in ui.Canvases)
         {

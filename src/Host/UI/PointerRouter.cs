@@ -75,6 +75,12 @@ public sealed class PointerRouter
     public RectBox? HitTest(Vector2 pixel)
     {
         ui.LayoutAll();
+        return HitTestLaidOut(pixel);
+    }
+
+    /// <summary><see cref="HitTest"/> on the rectangles as last laid out, for callers testing many points of one moment.</summary>
+    internal RectBox? HitTestLaidOut(Vector2 pixel)
+    {
         var canvases = ui.Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
