@@ -3,6 +3,7 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
 using Peekaboo.Tests.Support;
+using Project.Development;
 using Project.Development.Levels.Layouts;
 
 namespace Peekaboo.Tests.Game.Layouts;
@@ -50,7 +51,7 @@ internal sealed class LayoutScene
     public NavSurface Bake()
     {
         Physics.SyncTransforms();
-        return NavSurfaceBaker.Bake(World.Host);
+        return NavSurfaceBaker.Bake(World.Host, LevelNavigation.Rules);
     }
 
     /// <summary>The world position of a cell's centre on the floor.</summary>
