@@ -1,5 +1,6 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.UI;
 
 namespace Peekaboo.Host.Rendering;
 
@@ -18,4 +19,7 @@ public sealed class WorldText : Renderer
 
     [Authored]
     public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>The text's lines as the window last laid them out; kept until the text changes.</summary>
+    public TextLayout Layout { get; } = new();
 }
