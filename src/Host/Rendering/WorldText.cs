@@ -4,7 +4,7 @@ using Peekaboo.Host.UI;
 
 namespace Peekaboo.Host.Rendering;
 
-/// <summary>Text standing in the world (a nickname, the hide countdown beside the seeker), always turned to the camera.</summary>
+/// <summary>Text standing in the world (a name over a figure, a countdown), always turned to the camera.</summary>
 public sealed class WorldText : Renderer
 {
     [Authored]
