@@ -109,6 +109,30 @@ public sealed class NavSurfaceBakerTests
     }
 
     [Fact]
+    public void The_rules_decide_what_blocks_and_what_is_water_not_the_names()
+    {
+        Box("floor", new Vector3(0f, -0.1f, 0f), new Vector3(20f, 0.2f, 20f));
+        var wall = Box("wall", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        wall.Tag = WallTag;
+        var pool = Box("pool", new Vector3(6f, 0.1f, 0f), new Vector3(2f, 0.2f, 2f));
+        pool.Layer = WaterLayer;
+        var fence = Box("fence", new Vector3(-6f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        fence.Tag = "Fence";
+        fence.Layer = 7;
+
+        // Another scene's names: "Fence" blocks, layer 7 is water; "Wall" and layer 2 mean nothing.
+        var surface = NavSurfaceBaker.Bake(world.Host, new NavColliderRules("Fence", LayerMask.FromLayer(7)));
+
+        Assert.True(SurfaceProbe.IsOnSurface(surface, new Vector3(0f, 1f, 0f)));
+        Assert.False(SurfaceProbe.IsOnSurface(surface, new Vector3(-6f, 1f, 0f)));
+        Assert.True(surface.SamplePosition(new Vector3(6f, 0.2f, 0f), 0.3f, out var poolHit));
+        Assert.Equal(NavArea.Ground, poolHit.Area);
+
+        surface = NavSurfaceBaker.Bake(world.Host, new NavColliderRules(null, LayerMask.Nothing));
+        Assert.True(SurfaceProbe.IsOnSurface(surface, new Vector3(-6f, 1f, 0f)));
+    }
+
+    [Fact]
     public void Colliders_under_one_root_make_one_layout_of_several()
     {
         var layout = Box("layout", new Vector3(0f, -0.1f, 0f), new Vector3(10f, 0.2f, 10f));
