@@ -17,7 +17,7 @@ public sealed class ScenarioTests
         var failure = Assert.Throws<ScenarioStepException>(run);
 
         Assert.Equal(Name, failure.Step);
-        Assert.Equal($"step \"{Name}\" failed: no hider left", failure.Message);
+        Assert.Equal($"step \"{Name}\" failed", failure.Message);
         Assert.Same(cause, failure.InnerException);
     }
 

@@ -2,8 +2,8 @@ namespace Peekaboo.Testing.Scenarios;
 
 /// <summary>
 /// Named steps for tests that read as a sequence ("start hide", "seeker sees hider", "caged"): a
-/// step that fails, by a failed check or any other exception, fails with its name in front of
-/// the cause, so the report says which step broke without counting lines.
+/// step that fails, by a failed check or any other exception, fails with its name, the cause
+/// under it, so the report says which step broke without counting lines.
 /// </summary>
 public static class Scenario
 {
