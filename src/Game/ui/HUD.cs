@@ -25,7 +25,9 @@ public sealed class HUD : Component
     [Authored]
     private Camera? camera;
 
-    private HideAndSeekGameMode? hideAndSeekGameMode;
+    private readonly CurrentModeWatch currentMode;
+
+    public HUD() => currentMode = new CurrentModeWatch(OnTimerLeft);
 
     public SceneObject? CoinsPanel
     {
@@ -52,14 +54,15 @@ public sealed class HUD : Component
         set => camera = value;
     }
 
-    public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
+    /// <summary>The hide-and-seek mode last announced; none until then.</summary>
+    public HideAndSeekGameMode? HideAndSeekGameMode => currentMode.Mode;
 
     protected override void OnCreate()
     {
         EventManager.OnStartMatch?.AddListener(OnStartMatch);
         EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
         EventManager.OnLevelChanged?.AddListener(OnLevelChanged);
-        EventManager.OnGameModeInit?.AddListener(OnGameModeInit);
+        currentMode.Listen();
         EventManager.OnExtraTimeStarted?.AddListener(OnExtraTimeStarted);
         EventManager.OnMatchStarted?.AddListener(OnMatchStarted);
         EventManager.OnHiderCaught?.AddListener(OnHiderCaught);
@@ -74,32 +77,12 @@ public sealed class HUD : Component
         EventManager.OnStartMatch?.RemoveListener(OnStartMatch);
         EventManager.OnMatchFinished?.RemoveListener(OnMatchFinished);
         EventManager.OnLevelChanged?.RemoveListener(OnLevelChanged);
-        EventManager.OnGameModeInit?.RemoveListener(OnGameModeInit);
+        currentMode.Stop();
         EventManager.OnExtraTimeStarted?.RemoveListener(OnExtraTimeStarted);
         EventManager.OnMatchStarted?.RemoveListener(OnMatchStarted);
         EventManager.OnHiderCaught?.RemoveListener(OnHiderCaught);
         EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
-    }
-
-    private void OnGameModeInit(GameMode mode)
-    {
-        if (mode is not ModeScripts.HideAndSeekGameMode hideAndSeek)
-        {
-            return;
-        }
-
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
-
-        hideAndSeekGameMode = hideAndSeek;
-        hideAndSeek.OnTimerLeft += OnTimerLeft;
     }
 
     private void OnStartMatch(GameMode mode) => SetStick(true);
