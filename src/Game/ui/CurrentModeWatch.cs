@@ -49,7 +49,7 @@ public sealed class CurrentModeWatch
         hideAndSeek.OnTimerLeft += onTimerLeft;
     }
 
-    /// <summary>Leaves the announcements and the followed mode's clock, as the screen goes.</summary>
+    /// <summary>Leaves the announcements and the followed mode's clock, as the screen goes; it then follows none.</summary>
     public void Stop()
     {
         if (listening)
@@ -59,6 +59,7 @@ public sealed class CurrentModeWatch
         }
 
         LeaveClock();
+        mode = null;
     }
 
     private void LeaveClock()
