@@ -1,5 +1,4 @@
 using Peekaboo.Host.Core;
-using Project.Development.Events;
 using Project.Development.ModeScripts;
 
 namespace Project.Development.UI;
@@ -10,31 +9,20 @@ namespace Project.Development.UI;
 /// and when it stops. A bonus mode's announcement changes nothing.
 /// </summary>
 /// <remarks>
-/// Each screen keeps its own watch, joined where the screen joined the clock itself, so the
-/// clock-out listeners keep their order: the mode's own overlay first, then the screens in the
-/// order they heard the mode announced, the mode's own reaction last.
+/// Each screen keeps its own watch and hands it the modes it hears announced, so the clock-out
+/// listeners keep their order: the mode's own overlay (which follows the mode it is made for)
+/// first, then the screens in the order they heard the mode announced, the mode's own reaction last.
 /// </remarks>
 public sealed class CurrentModeWatch
 {
     private readonly Action onTimerLeft;
     private HideAndSeekGameMode? mode;
-    private bool listening;
 
     /// <param name="onTimerLeft">The screen's reaction to the followed mode's clock running out.</param>
     public CurrentModeWatch(Action onTimerLeft) => this.onTimerLeft = onTimerLeft;
 
     /// <summary>The followed mode; none before one is followed or once it is destroyed.</summary>
     public HideAndSeekGameMode? Mode => mode.OrNone();
-
-    /// <summary>Follows every mode announced on <see cref="EventManager.OnGameModeInit"/> from now on.</summary>
-    public void Listen()
-    {
-        if (!listening)
-        {
-            EventManager.OnGameModeInit?.AddListener(Follow);
-            listening = true;
-        }
-    }
 
     /// <summary>Follows <paramref name="announced"/> when it is a hide-and-seek mode; otherwise keeps the one followed.</summary>
     public void Follow(GameMode? announced)
@@ -49,15 +37,9 @@ public sealed class CurrentModeWatch
         hideAndSeek.OnTimerLeft += onTimerLeft;
     }
 
-    /// <summary>Leaves the announcements and the followed mode's clock, as the screen goes; it then follows none.</summary>
+    /// <summary>Leaves the followed mode's clock, as the screen goes; it then follows none.</summary>
     public void Stop()
     {
-        if (listening)
-        {
-            EventManager.OnGameModeInit?.RemoveListener(Follow);
-            listening = false;
-        }
-
         LeaveClock();
         mode = null;
     }

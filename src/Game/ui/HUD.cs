@@ -62,7 +62,7 @@ public sealed class HUD : Component
         EventManager.OnStartMatch?.AddListener(OnStartMatch);
         EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
         EventManager.OnLevelChanged?.AddListener(OnLevelChanged);
-        currentMode.Listen();
+        EventManager.OnGameModeInit?.AddListener(OnGameModeInit);
         EventManager.OnExtraTimeStarted?.AddListener(OnExtraTimeStarted);
         EventManager.OnMatchStarted?.AddListener(OnMatchStarted);
         EventManager.OnHiderCaught?.AddListener(OnHiderCaught);
@@ -77,13 +77,16 @@ public sealed class HUD : Component
         EventManager.OnStartMatch?.RemoveListener(OnStartMatch);
         EventManager.OnMatchFinished?.RemoveListener(OnMatchFinished);
         EventManager.OnLevelChanged?.RemoveListener(OnLevelChanged);
-        currentMode.Stop();
+        EventManager.OnGameModeInit?.RemoveListener(OnGameModeInit);
         EventManager.OnExtraTimeStarted?.RemoveListener(OnExtraTimeStarted);
         EventManager.OnMatchStarted?.RemoveListener(OnMatchStarted);
         EventManager.OnHiderCaught?.RemoveListener(OnHiderCaught);
         EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
+        currentMode.Stop();
     }
+
+    private void OnGameModeInit(GameMode mode) => currentMode.Follow(mode);
 
     private void OnStartMatch(GameMode mode) => SetStick(true);
 

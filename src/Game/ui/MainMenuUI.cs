@@ -210,10 +210,10 @@ public sealed partial class MainMenuUI : Component
 
         foreach (var bot in bots)
         {
-            mode.Join(bot, Role(ModeScripts.HideAndSeekGameMode.HiderRole));
+            mode.Join(bot, Role(HideAndSeekGameMode.HiderRole));
         }
 
-        mode.Join(player, Role(ModeScripts.HideAndSeekGameMode.SeekerRole));
+        mode.Join(player, Role(HideAndSeekGameMode.SeekerRole));
         BeginMatch(mode);
         loseInSeekMode = false;
         win = false;
@@ -228,11 +228,11 @@ public sealed partial class MainMenuUI : Component
 
         for (var i = 1; i < bots.Count; i++)
         {
-            mode.Join(bots[i], Role(ModeScripts.HideAndSeekGameMode.HiderRole));
+            mode.Join(bots[i], Role(HideAndSeekGameMode.HiderRole));
         }
 
-        mode.Join(player, Role(ModeScripts.HideAndSeekGameMode.HiderRole));
-        mode.Join(bots[0], Role(ModeScripts.HideAndSeekGameMode.SeekerRole));
+        mode.Join(player, Role(HideAndSeekGameMode.HiderRole));
+        mode.Join(bots[0], Role(HideAndSeekGameMode.SeekerRole));
         BeginMatch(mode);
         win = false;
     }
@@ -283,7 +283,7 @@ public sealed partial class MainMenuUI : Component
         }
 
         BindButtons();
-        currentMode.Listen();
+        EventManager.OnGameModeInit?.AddListener(OnGameModeInit);
         EventManager.OnLevelChanged?.AddListener(OnLevelChanged);
         EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
         EventManager.OnChangeLevel?.AddListener(OnChangeLevel);
@@ -316,7 +316,7 @@ public sealed partial class MainMenuUI : Component
 
     protected override void OnDestroyed()
     {
-        currentMode.Stop();
+        EventManager.OnGameModeInit?.RemoveListener(OnGameModeInit);
         EventManager.OnLevelChanged?.RemoveListener(OnLevelChanged);
         EventManager.OnMatchFinished?.RemoveListener(OnMatchFinished);
         EventManager.OnChangeLevel?.RemoveListener(OnChangeLevel);
@@ -327,6 +327,7 @@ public sealed partial class MainMenuUI : Component
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
         EventManager.OnSkinBought?.RemoveListener(OnSkinBought);
         EventManager.OnPurchase?.RemoveListener(OnPurchase);
+        currentMode.Stop();
     }
 
     private static Dictionary<string, object> Role(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
@@ -476,6 +477,9 @@ public sealed partial class MainMenuUI : Component
     }
 
     private bool IsPlayer(Component? component) => component.IsAlive() && component.CompareTag(Tags.Player);
+
+    /// <summary>Only a hide-and-seek mode is followed; a bonus mode leaves the remembered one.</summary>
+    private void OnGameModeInit(GameMode mode) => currentMode.Follow(mode);
 
     private void OnStartMatch(GameMode mode)
     {

@@ -1,5 +1,6 @@
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
+using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.UI;
 
@@ -15,7 +16,7 @@ public sealed class CurrentModeWatchTests : HolderReset
         var f = new MenuFixture(bots: 2, matchTime: 1f);
         var watch = new CurrentModeWatch(() => clockOuts++);
         watch.Follow(f.Mode);
-        watch.Listen();
+        EventManager.OnGameModeInit!.AddListener(watch.Follow);
         StartHiding(f);
 
         f.World.Scene.CreateObject("bonus").AddComponent<BonusLevelGameMode>();
@@ -31,7 +32,7 @@ public sealed class CurrentModeWatchTests : HolderReset
         var f = new MenuFixture(bots: 2, matchTime: 1f);
         var watch = new CurrentModeWatch(() => clockOuts++);
         watch.Follow(f.Mode);
-        watch.Listen();
+        EventManager.OnGameModeInit!.AddListener(watch.Follow);
         StartHiding(f);
 
         var next = AnotherMode(f);
@@ -47,9 +48,11 @@ public sealed class CurrentModeWatchTests : HolderReset
         var f = new MenuFixture(bots: 2, matchTime: 1f);
         var watch = new CurrentModeWatch(() => clockOuts++);
         watch.Follow(f.Mode);
-        watch.Listen();
+        EventManager.OnGameModeInit!.AddListener(watch.Follow);
         StartHiding(f);
 
+        // As a screen goes: it stops hearing announcements and stops its watch.
+        EventManager.OnGameModeInit!.RemoveListener(watch.Follow);
         watch.Stop();
         AnotherMode(f);
         RunOutClock(f);
