@@ -1,5 +1,7 @@
+using Peekaboo.Host.Animation;
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
+using Project.Development.CharacterScripts;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.UI;
@@ -72,6 +74,44 @@ public sealed class CurrentModeWatchTests : HolderReset
         f.World.Step();
 
         Assert.Null(watch.Mode);
+    }
+
+    [Fact]
+    public void The_clock_out_reaches_the_modes_overlay_then_the_screens_then_the_modes_own_reaction()
+    {
+        var f = new MenuFixture(bots: 2);
+
+        // The level's mode goes first, as at a level change, so the new overlay finds the new mode.
+        f.World.Scene.Destroy(f.Mode.SceneObject);
+        f.World.Step();
+        bool? overlayFirst = null, screensNext = null, modeLast = null;
+        HideAndSeekGameMode? mode = null;
+
+        // Joined on the announcement after the play overlay and the menu: it runs between them and the mode's own reaction.
+        EventManager.OnGameModeInit!.AddListener(announced => announced.OnTimerLeft += () =>
+        {
+            overlayFirst = announced.Canvas!.GetComponentInChildren<HideAndSeekUI>(includeInactive: true)!.TimerPanel is { ActiveSelf: false };
+            screensNext = f.Menu.HideVictoryPanel is { ActiveSelf: true } && f.World.Scene.FindObjectOfType<HUD>()!.CoinsPanel is { ActiveSelf: false };
+            modeLast = !announced.Pause && !announced.IsFinished;
+        });
+        var machine = CharacterStateMachine.Create();
+        mode = Modes.Make<HideAndSeekGameMode>(f.World.Scene, m =>
+        {
+            m.TimeForHide = 1f;
+            m.MatchTime = 1f;
+            m.PlayersCount = 2;
+            m.SeekerAnimatorController = new AnimatorOverrideController("Seeker", machine);
+            m.HiderAnimatorController = new AnimatorOverrideController("Hider", machine);
+            m.CanvasPrefab = HideAndSeekCanvasTemplate.Build(HideAndSeekCanvasTemplate.BuildIndicator(), HideAndSeekCanvasTemplate.BuildFloatingCountdown());
+        });
+        Assert.Same(mode, f.Menu.HideAndSeekGameMode);
+
+        f.Press(f.Shown(MenuAction.StartHideMode));
+        f.World.StepUntil(() => mode.IsFinished, maxFrames: 500);
+
+        Assert.True(overlayFirst);
+        Assert.True(screensNext);
+        Assert.True(modeLast);
     }
 
     private static HideAndSeekGameMode AnotherMode(MenuFixture f) => Modes.Make<HideAndSeekGameMode>(f.World.Scene, m => m.MatchTime = 30f);
