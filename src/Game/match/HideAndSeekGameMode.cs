@@ -37,6 +37,9 @@ public sealed class HideAndSeekGameMode : GameMode
     /// <summary>The seeker's figure runs its run clip this much faster.</summary>
     public const float SeekerRunAnimSpeedMultiplier = 1.5f;
 
+    /// <summary>Dust puffs made ahead for each figure: a puff lives 3 seconds and a figure seldom starts walking more than twice in that time.</summary>
+    public const int DustCopiesPerFigure = 2;
+
     [Authored]
     private float timeForHide;
 
@@ -166,8 +169,28 @@ public sealed class HideAndSeekGameMode : GameMode
     /// <summary>Announces the match on <see cref="EventManager.OnStartMatch"/>, then runs the hide phase.</summary>
     public override void StartMatch()
     {
+        PrewarmEffects();
         EventManager.OnStartMatch?.Invoke(this);
         StartRoutine(MatchProcess());
+    }
+
+    /// <summary>
+    /// Readies the host's effect pool for the match: one catch puff for each hider and
+    /// <see cref="DustCopiesPerFigure"/> dust puffs for each figure, so that play takes them from the
+    /// pool instead of making them.
+    /// </summary>
+    private void PrewarmEffects()
+    {
+        var pool = EffectPool.For(Scene);
+        if (Seeker?.CatchEffectPrefab is { } puff)
+        {
+            pool.Prewarm(puff, Hiders.Count);
+        }
+
+        if (Seeker?.GetComponent<Effects>()?.DustPrefab is { } dust)
+        {
+            pool.Prewarm(dust, (Hiders.Count + 1) * DustCopiesPerFigure);
+        }
     }
 
     /// <summary>The clock ran out: everyone stops; a hiding player's match finishes, a seeking player's waits paused for extra time.</summary>
