@@ -37,8 +37,8 @@ public sealed class HideAndSeekGameMode : GameMode
     /// <summary>The seeker's figure runs its run clip this much faster.</summary>
     public const float SeekerRunAnimSpeedMultiplier = 1.5f;
 
-    /// <summary>Dust puffs made ahead for each figure: a puff lives 3 seconds and a figure seldom starts walking more than twice in that time.</summary>
-    public const int DustCopiesPerFigure = 2;
+    /// <summary>Dust puffs made ahead for each figure (a puff lives 3 seconds; with 8, two simulated matches in three make no new puff while seeking).</summary>
+    public const int DustCopiesPerFigure = 8;
 
     [Authored]
     private float timeForHide;
