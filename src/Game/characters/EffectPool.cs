@@ -7,7 +7,7 @@ namespace Project.Development.CharacterScripts;
 
 /// <summary>
 /// Copies of short one-shot effects (the dust a running figure kicks up, the puffs of catches and
-/// rescues), kept once made: when a
+/// rescues) and of footprint trails, kept once made: when a
 /// copy's lifetime has passed it is switched off and parked under the pool's object, and the next
 /// effect of its template takes it back out, moved where it is wanted with its emitters started
 /// over. A match that goes on makes no new objects for them. One pool per host, made on first use;
@@ -21,6 +21,7 @@ public sealed class EffectPool : Component
     private static readonly ConditionalWeakTable<GameHost, EffectPool> pools = new();
 
     private readonly Dictionary<ObjectTemplate, List<Entry>> byTemplate = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, Entry> entryOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pool of <paramref name="scene"/>'s host, made when there is none (or it was destroyed).</summary>
     public static EffectPool For(Scene scene)
@@ -42,52 +43,24 @@ public sealed class EffectPool : Component
     public SceneObject Play(ObjectTemplate template, Vector3 position, float lifetime) => Play(template, position, Quaternion.Identity, lifetime);
 
     /// <summary>As <see cref="Play(ObjectTemplate, Vector3, float)"/>, turned to <paramref name="rotation"/>.</summary>
-    public SceneObject Play(ObjectTemplate template, Vector3 position, Quaternion rotation, float lifetime)
+    public SceneObject Play(ObjectTemplate template, Vector3 position, Quaternion rotation, float lifetime) =>
+        Bring(template, position, rotation, Time.TimeAsDouble + lifetime);
+
+    /// <summary>A copy of <paramref name="template"/> that stays out until <see cref="Release"/> (a trail that follows its figure).</summary>
+    public SceneObject Take(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
+        Bring(template, position, rotation, double.PositiveInfinity);
+
+    /// <summary>Parks <paramref name="copy"/> <paramref name="delay"/> seconds from now; an object the pool did not make is destroyed then instead.</summary>
+    public void Release(SceneObject copy, float delay)
     {
-        if (!byTemplate.TryGetValue(template, out var entries))
+        if (entryOf.TryGetValue(copy, out var entry) && copy.IsAlive())
         {
-            entries = new List<Entry>();
-            byTemplate.Add(template, entries);
+            entry.FreeAt = Time.TimeAsDouble + delay;
         }
-
-        var freeAt = Time.TimeAsDouble + lifetime;
-        for (var i = entries.Count - 1; i >= 0; i--)
+        else
         {
-            var entry = entries[i];
-            if (!entry.Copy.IsAlive())
-            {
-                entries.RemoveAt(i);
-                continue;
-            }
-
-            if (entry.Parked)
-            {
-                var copy = entry.Copy;
-                copy.Transform.SetParent(null, keepWorldPose: false);
-                copy.Transform.SetPositionAndRotation(position, rotation);
-                copy.SetActive(true);
-
-                // A copy made ahead is only now created, and its emitters start as a new copy's do.
-                if (entry.Used)
-                {
-                    foreach (var emitter in entry.Emitters)
-                    {
-                        emitter.Clear();
-                        emitter.Play();
-                    }
-                }
-
-                entry.Parked = false;
-                entry.Used = true;
-                entry.FreeAt = freeAt;
-                return copy;
-            }
+            Scene.Destroy(copy, delay);
         }
-
-        var made = new Entry(Scene.Instantiate(template, position, rotation), freeAt) { Used = true };
-        made.Copy.GetComponentsInChildren(made.Emitters, includeInactive: true);
-        entries.Add(made);
-        return made.Copy;
     }
 
     /// <summary>
@@ -98,13 +71,15 @@ public sealed class EffectPool : Component
     /// </summary>
     public void Prewarm(ObjectTemplate template, int count)
     {
-        if (!byTemplate.TryGetValue(template, out var entries))
+        var entries = EntriesOf(template);
+        for (var i = entries.Count - 1; i >= 0; i--)
         {
-            entries = new List<Entry>();
-            byTemplate.Add(template, entries);
+            if (!entries[i].Copy.IsAlive())
+            {
+                Forget(entries, i);
+            }
         }
 
-        entries.RemoveAll(static e => !e.Copy.IsAlive());
         if (entries.Count >= count)
         {
             return;
@@ -123,10 +98,82 @@ public sealed class EffectPool : Component
                 emitter.Reserve();
             }
 
-            entries.Add(entry);
+            Keep(entries, entry);
         }
 
         Scene.Destroy(holder);
+    }
+
+    private SceneObject Bring(ObjectTemplate template, Vector3 position, Quaternion rotation, double freeAt)
+    {
+        var entries = EntriesOf(template);
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (!entry.Copy.IsAlive())
+            {
+                Forget(entries, i);
+                continue;
+            }
+
+            if (entry.Parked)
+            {
+                var copy = entry.Copy;
+                copy.Transform.SetParent(null, keepWorldPose: false);
+                copy.Transform.SetPositionAndRotation(position, rotation);
+                copy.SetActive(true);
+
+                // A copy made ahead is only now created; a used one starts its emitters over as a new copy does.
+                if (entry.Used)
+                {
+                    foreach (var emitter in entry.Emitters)
+                    {
+                        emitter.Clear();
+                        if (emitter.PlayOnCreate)
+                        {
+                            emitter.Play();
+                        }
+                        else
+                        {
+                            emitter.Stop();
+                        }
+                    }
+                }
+
+                entry.Parked = false;
+                entry.Used = true;
+                entry.FreeAt = freeAt;
+                return copy;
+            }
+        }
+
+        var made = new Entry(Scene.Instantiate(template, position, rotation), freeAt) { Used = true };
+        made.Copy.GetComponentsInChildren(made.Emitters, includeInactive: true);
+        Keep(entries, made);
+        return made.Copy;
+    }
+
+    private List<Entry> EntriesOf(ObjectTemplate template)
+    {
+        if (!byTemplate.TryGetValue(template, out var entries))
+        {
+            entries = new List<Entry>();
+            byTemplate.Add(template, entries);
+        }
+
+        return entries;
+    }
+
+    private void Keep(List<Entry> entries, Entry entry)
+    {
+        entries.Add(entry);
+        entryOf[entry.Copy] = entry;
+    }
+
+    private void Forget(List<Entry> entries, int index)
+    {
+        entryOf.Remove(entries[index].Copy);
+        entries.RemoveAt(index);
     }
 
     protected override void OnFrame()

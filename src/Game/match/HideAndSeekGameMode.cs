@@ -40,6 +40,9 @@ public sealed class HideAndSeekGameMode : GameMode
     /// <summary>Dust puffs made ahead for each figure (a puff lives 3 seconds; with 8, two simulated matches in three make no new puff while seeking).</summary>
     public const int DustCopiesPerFigure = 8;
 
+    /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later.</summary>
+    public const int TrailsPerFigure = 3;
+
     [Authored]
     private float timeForHide;
 
@@ -175,9 +178,9 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff for each hider and
-    /// <see cref="DustCopiesPerFigure"/> dust puffs for each figure, so that play takes them from the
-    /// pool instead of making them.
+    /// Readies the host's effect pool for the match: one catch puff for each hider,
+    /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
+    /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
     private void PrewarmEffects()
     {
@@ -187,9 +190,15 @@ public sealed class HideAndSeekGameMode : GameMode
             pool.Prewarm(puff, Hiders.Count);
         }
 
-        if (Seeker?.GetComponent<Effects>()?.DustPrefab is { } dust)
+        var effects = Seeker?.GetComponent<Effects>();
+        if (effects?.DustPrefab is { } dust)
         {
             pool.Prewarm(dust, (Hiders.Count + 1) * DustCopiesPerFigure);
+        }
+
+        if (effects?.FootprintsPrefab is { } trail)
+        {
+            pool.Prewarm(trail, (Hiders.Count + 1) * TrailsPerFigure);
         }
     }
 
