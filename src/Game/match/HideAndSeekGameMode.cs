@@ -178,7 +178,7 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff for each hider,
+    /// Readies the host's effect pool for the match: one catch puff and one cage for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -188,6 +188,11 @@ public sealed class HideAndSeekGameMode : GameMode
         if (Seeker?.CatchEffectPrefab is { } puff)
         {
             pool.Prewarm(puff, Hiders.Count);
+        }
+
+        if (Seeker?.CagePrefab is { } cage)
+        {
+            pool.Prewarm(cage, Hiders.Count);
         }
 
         var effects = Seeker?.GetComponent<Effects>();

@@ -78,6 +78,9 @@ public sealed class Seeker : Component
     /// <summary>The drawn circle, a scene object of its own; none without its template.</summary>
     public RoundFieldOfView? RoundFieldOfView => roundFieldOfView.OrNone();
 
+    /// <summary>The cage this seeker's catches lock hiders in; none before creation.</summary>
+    public ObjectTemplate? CagePrefab => cagePrefab;
+
     /// <summary>The puff this seeker's catches play: with coins for the player, plain for a bot; none before creation.</summary>
     public ObjectTemplate? CatchEffectPrefab => CompareTag(Tags.Player) ? playerCatchEffectPrefab : notPlayerCatchEffectPrefab;
 
@@ -96,7 +99,7 @@ public sealed class Seeker : Component
         OneShotEffect.Play(Scene, CatchEffectPrefab, feet);
         if (cagePrefab != null)
         {
-            var cage = Scene.Instantiate(cagePrefab, feet, cagePrefab.Root.Transform.LocalRotation).GetComponent<Cage>();
+            var cage = EffectPool.For(Scene).Take(cagePrefab, feet, cagePrefab.Root.Transform.LocalRotation).GetComponent<Cage>();
             cage?.Put(this, hider);
         }
 

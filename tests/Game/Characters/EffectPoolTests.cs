@@ -76,6 +76,37 @@ public sealed class EffectPoolTests : HolderReset
         Assert.Equal(Burst, second.GetComponent<ParticleEmitter>()!.ParticleCount);
     }
 
+    [Fact]
+    public void A_taken_copy_stays_out_until_released_then_parks_after_the_delay_and_comes_back()
+    {
+        var pool = EffectPool.For(world.Scene);
+        var taken = pool.Take(puff, Vector3.Zero, Quaternion.Identity);
+        world.StepSeconds(20f);
+        Assert.True(taken.ActiveInHierarchy);
+
+        pool.Release(taken, 1f);
+        world.StepSeconds(0.9f);
+        Assert.True(taken.ActiveInHierarchy);
+        world.StepSeconds(0.2f);
+        Assert.False(taken.ActiveInHierarchy);
+        Assert.False(taken.IsDestroyed);
+
+        Assert.Same(taken, pool.Take(puff, Vector3.UnitZ, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Releasing_an_object_the_pool_did_not_make_destroys_it_after_the_delay()
+    {
+        var stranger = world.Create("stranger");
+
+        EffectPool.For(world.Scene).Release(stranger, 0.5f);
+        world.StepSeconds(0.4f);
+        Assert.False(stranger.IsDestroyed);
+        world.StepSeconds(0.2f);
+
+        Assert.True(stranger.IsDestroyed);
+    }
+
     private static ObjectTemplate Puff()
     {
         var template = new ObjectTemplate("Puff");
