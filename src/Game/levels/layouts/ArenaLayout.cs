@@ -5,7 +5,7 @@ namespace Project.Development.Levels.Layouts;
 /// with the bots: a grid of 7 x 7 rooms, each with up to nine spawn points two cells apart, every
 /// wall between rooms with two doorways, one blocked in door pattern 'a', the other in 'b', so
 /// either pattern leaves every room reachable, and two puddle patterns of two puddles each in the
-/// middle room. It goes through the same rules as an authored file.
+/// middle rooms of the outer rows. It goes through the same rules as an authored file.
 /// </summary>
 public static class ArenaLayout
 {
@@ -88,12 +88,17 @@ public static class ArenaLayout
 
     private static void AddPuddles(LayoutCell[] cells, int size, int side)
     {
-        // Two puddles per pattern in the middle room, as an authored layout has, on odd cells: spawn
-        // points stand on even ones and perk places only in corner rooms.
-        var corner = (side / 2) * Pitch;
-        foreach (var (pattern, row, column) in new[] { (0, 1, 3), (0, 7, 5), (1, 3, 7), (1, 5, 1) })
+        // Two puddles per pattern, as an authored layout has, in the middle rooms of the top and the
+        // bottom row (pattern 'a' above, 'b' below), away from the crowd in the centre; on odd cells,
+        // since spawn points stand on even ones and perk places only in corner rooms.
+        var column0 = (side / 2) * Pitch;
+        foreach (var (pattern, roomRow) in new[] { (0, 0), (1, side - 1) })
         {
-            cells[((corner + row) * size) + corner + column] = new LayoutCell(CellKind.Puddle, pattern);
+            var row0 = roomRow * Pitch;
+            foreach (var (row, column) in new[] { (3, 3), (5, 5) })
+            {
+                cells[((row0 + row) * size) + column0 + column] = new LayoutCell(CellKind.Puddle, pattern);
+            }
         }
     }
 
