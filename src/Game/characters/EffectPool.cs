@@ -6,12 +6,13 @@ using Peekaboo.Host.Rendering;
 namespace Project.Development.CharacterScripts;
 
 /// <summary>
-/// Copies of short one-shot effects (the dust a running figure kicks up, the puffs of catches and
-/// rescues) and of footprint trails, kept once made: when a
-/// copy's lifetime has passed it is switched off and parked under the pool's object, and the next
-/// effect of its template takes it back out, moved where it is wanted with its emitters started
-/// over. A match that goes on makes no new objects for them. One pool per host, made on first use;
-/// copies destroyed with a level drop out of it.
+/// Copies of objects the game makes on events, kept once made: the dust a running figure kicks up
+/// and the puffs of catches and rescues (<see cref="Play(ObjectTemplate, Vector3, float)"/>, for a
+/// lifetime), and footprint trails and cages (<see cref="Take"/>, until released or destroyed).
+/// When its time is up a copy is switched off and parked under the pool's object, and the next
+/// request for its template takes it back out, moved where it is wanted with its emitters started
+/// over; <see cref="Prewarm"/> makes copies ahead of a match, so that play rarely makes new ones.
+/// One pool per host, made on first use; copies destroyed (with a level, a rescued cage) drop out.
 /// </summary>
 public sealed class EffectPool : Component
 {
