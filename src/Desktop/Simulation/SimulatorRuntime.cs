@@ -8,7 +8,7 @@ namespace Peekaboo.Desktop.Simulation;
 /// compiler waits for the same core), so the simulator runs at about half speed; compiling fully
 /// optimised at once doubles it. Precompiled (ready-to-run) code, the framework's and a release's
 /// own, is then never replaced, and it is slower than the compiler's (no inlining across
-/// assemblies, no tuning to this processor): ignoring it gains another 8% and keeps a release's
+/// assemblies, no tuning to this processor): ignoring it gains another 5% and keeps a release's
 /// simulator as fast as a build's. The window keeps both, which start it sooner. The runtime reads
 /// the settings at start, so the simulate verb starts itself again with them, once.
 /// </summary>
