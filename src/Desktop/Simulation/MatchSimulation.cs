@@ -20,7 +20,8 @@ namespace Peekaboo.Desktop.Simulation;
 /// One whole match on a fresh host: the game starts as the window starts it, builds the level,
 /// joins the characters as the menu does (hiders first, the seeker last) and starts the match;
 /// then frames run at a fixed frame time, the player's policy at the stick, until the match
-/// announces its end or, for a seeking player, its clock runs out.
+/// announces its end, a seeking player's clock runs out, or a caged player gives up waiting
+/// (the clock stands still meanwhile, as the menu stops it).
 /// </summary>
 internal sealed class MatchSimulation
 {
@@ -139,6 +140,7 @@ internal sealed class MatchSimulation
             }
         };
 
+        var cage = new CagedPlayer(mode);
         EventManager.OnStartMatch!.AddListener(_ => FollowPlayer(player));
         Join(mode, player, bots, playerRole);
         mode.StartMatch();
@@ -161,6 +163,12 @@ internal sealed class MatchSimulation
             agent.Update(host.Time.DeltaTime);
             run.Frame();
             watch.Observe(mode, host.Time.DeltaTime);
+            cage.Observe(host.Time.DeltaTime);
+            if (cage.GaveUp)
+            {
+                record.End(MatchRecord.EndCaged, Result.Lose);
+            }
+
             if (player.IsAlive())
             {
                 var now = player.Transform.Position;
