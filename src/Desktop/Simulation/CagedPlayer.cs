@@ -30,12 +30,16 @@ internal sealed class CagedPlayer
     /// <summary>The player has waited in the cage as long as it will: the match is lost.</summary>
     public bool GaveUp => caged && waited >= Patience;
 
+    /// <summary>Seconds the clock has stood still for the caged player in this match.</summary>
+    public float ClockStood { get; private set; }
+
     /// <summary>Called once after every frame with that frame's scaled duration.</summary>
     public void Observe(float deltaTime)
     {
         if (caged)
         {
             waited += deltaTime;
+            ClockStood += deltaTime;
         }
     }
 

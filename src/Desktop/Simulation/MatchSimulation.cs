@@ -28,7 +28,7 @@ internal sealed class MatchSimulation
     /// <summary>Frames the level build may take (it needs seven); more means it stopped.</summary>
     public const int MaxBuildFrames = 30;
 
-    /// <summary>Seconds a match may run past its hide time and clock before it counts as unfinished.</summary>
+    /// <summary>Seconds a match may run past its hide time and clock (and the time the clock stood for a caged player) before it counts as unfinished.</summary>
     public const float OverrunSeconds = 30f;
 
     private const float MenuCameraMoveTime = 0.5f;
@@ -158,7 +158,7 @@ internal sealed class MatchSimulation
         run.Mode = mode;
         var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
         var last = player.Transform.Position;
-        while (!record.Ended && run.Frames < limit)
+        while (!record.Ended && run.Frames < limit + (int)(cage.ClockStood / frameTime))
         {
             agent.Update(host.Time.DeltaTime);
             run.Frame();
