@@ -2,7 +2,6 @@ using System.Text.Json;
 using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 

@@ -1,7 +1,6 @@
 using Peekaboo.Desktop;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Desktop;
 

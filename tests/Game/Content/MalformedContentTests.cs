@@ -1,5 +1,4 @@
 using Peekaboo.Desktop.Simulation;
-using Peekaboo.Tests.Host.Settings;
 using Project.Development.Content;
 
 namespace Peekaboo.Tests.Game.Content;
