@@ -12,7 +12,7 @@ public sealed class MatchContentTests : HolderReset
     {
         var content = GameContent.Load(AssetFolders.Shipped());
 
-        Assert.Equal(new MatchTuning(9, 4f, 31f, 6, 3.5f), content.Match);
+        Assert.Equal(new MatchTuning(9, 3f, 32f, 6, 3.5f), content.Match);
         Assert.True(content.Nicknames.Count >= 60);
         Assert.Equal(content.Nicknames.Count, content.Nicknames.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
@@ -21,11 +21,11 @@ public sealed class MatchContentTests : HolderReset
     {
         // file, text replaced, replacement, line blamed (none: the whole file), words of the message
         { "match.json", "\"playersCount\": 9", "\"playersCount\": 12", 6, "must be from 1 to 9" },
-        { "match.json", "\"timeForHide\": 4", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
-        { "match.json", "\"matchTime\": 31", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
+        { "match.json", "\"timeForHide\": 3", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
+        { "match.json", "\"matchTime\": 32", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
         { "match.json", "\"caughtHidersCountForWin\": 6", "\"caughtHidersCountForWin\": 10", 18, "from 1 to playersCount (9)" },
         { "match.json", "\"moveSpeedOnFirstLevels\": 3.5", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
-        { "match.json", "\"matchTime\": 31,", "", 3, "lacks the key(s) \"matchTime\"" },
+        { "match.json", "\"matchTime\": 32,", "", 3, "lacks the key(s) \"matchTime\"" },
         { "bots/nicknames.txt", "Noodle\n", "Pixel\n", 5, "already on line 1" },
         { "bots/nicknames.txt", "Noodle\n", "Noodle \n", 5, "spaces at its start or end" },
         { "bots/nicknames.txt", "Noodle\n", "No\toodle\n", 5, "control character" },
