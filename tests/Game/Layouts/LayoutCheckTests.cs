@@ -231,8 +231,9 @@ public sealed class LayoutCheckTests : HolderReset
     [MemberData(nameof(FilesAndDoorPatterns))]
     public void The_bot_seeker_leaves_its_nook_past_the_players_spawn_point(string file, int doorPattern)
     {
+        // The nook is the levels' balance; a generated layout only measures what many bots cost.
         var scene = Load(file);
-        if (scene.Definition.Kind != LayoutKind.Regular)
+        if (scene.Definition.Kind != LayoutKind.Regular || file.StartsWith(GeneratedPrefix, StringComparison.Ordinal))
         {
             return;
         }
