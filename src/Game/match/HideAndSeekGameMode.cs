@@ -39,13 +39,14 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>
     /// Dust puffs made ahead for each figure. A puff lives 3 seconds and a figure that stops and starts
-    /// often needs many; with the simulator, 12 puffs and 4 trails a figure brought a seek-phase frame
-    /// from 74 to 50 allocated bytes (200 matches) at no measurable cost per simulated second.
+    /// often needs many; with the simulator (200 matches), 12 puffs and 4 trails a figure brought a
+    /// seek-phase frame from 74 to 50 allocated bytes, 20 and 6 took 4 bytes more off it, and more
+    /// copies than that gained under one byte.
     /// </summary>
-    public const int DustCopiesPerFigure = 12;
+    public const int DustCopiesPerFigure = 20;
 
     /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later.</summary>
-    public const int TrailsPerFigure = 4;
+    public const int TrailsPerFigure = 6;
 
     [Authored]
     private float timeForHide;
