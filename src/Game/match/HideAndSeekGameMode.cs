@@ -183,7 +183,8 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff and one cage for each hider,
+    /// Readies the host's effect pool for the match: one catch puff and one cage (with a bot
+    /// seeker, also one speech mark) for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -198,6 +199,12 @@ public sealed class HideAndSeekGameMode : GameMode
         if (Seeker?.CagePrefab is { } cage)
         {
             pool.Prewarm(cage, Hiders.Count);
+
+            // Only a bot seeker's cages carry a speech mark.
+            if (!Seeker.CompareTag(Tags.Player) && cage.Root.GetComponent<Cage>()?.TalkMeshPrefab is { } mark)
+            {
+                pool.Prewarm(mark, Hiders.Count);
+            }
         }
 
         var effects = Seeker?.GetComponent<Effects>();
