@@ -202,13 +202,12 @@ public sealed class NavSurface
         grid.IsPassable(fromCell) && grid.IsPassable(toCell) &&
         SurfaceLine.IsClear(grid, from, fromCell, to, toCell, smoother.HeightTolerance);
 
-    internal NavCarve AddCarve(NavFootprint footprint)
+    /// <summary>Cuts <paramref name="carve"/> (its footprint set, not cut in yet) into the surface; the obstacle keeps it for its next cut.</summary>
+    internal void AddCarve(NavCarve carve)
     {
-        var carve = new NavCarve(footprint);
         carves.Add(carve);
         carving?.Apply(carve);
         Changed();
-        return carve;
     }
 
     internal void MoveCarve(NavCarve carve, NavFootprint footprint)
