@@ -40,13 +40,14 @@ public sealed class HideAndSeekGameMode : GameMode
     /// <summary>
     /// Dust puffs made ahead for each figure. A puff lives 3 seconds and a figure that stops and starts
     /// often needs many; with the simulator (200 matches), 12 puffs and 4 trails a figure brought a
-    /// seek-phase frame from 74 to 50 allocated bytes, 20 and 6 took 4 bytes more off it, and more
-    /// copies than that gained under one byte.
+    /// seek-phase frame from 74 to 50 allocated bytes at no measurable cost per simulated second.
+    /// 20 and 6 took 4 to 5 bytes more off it, but with 9 bots making them cost a sixth of the
+    /// simulator's speed.
     /// </summary>
-    public const int DustCopiesPerFigure = 20;
+    public const int DustCopiesPerFigure = 12;
 
     /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later.</summary>
-    public const int TrailsPerFigure = 6;
+    public const int TrailsPerFigure = 4;
 
     [Authored]
     private float timeForHide;
