@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortuneWheel;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Resources;
