@@ -8,7 +8,8 @@ namespace Project.Development.CharacterScripts;
 /// <summary>
 /// Copies of objects the game makes on events, kept once made: the dust a running figure kicks up
 /// and the puffs of catches and rescues (<see cref="Play(ObjectTemplate, Vector3, float)"/>, for a
-/// lifetime), and footprint trails and cages (<see cref="Take"/>, until released or destroyed).
+/// lifetime), and footprint trails, cages and their speech marks (<see cref="Take"/>, until released
+/// or destroyed).
 /// When its time is up a copy is switched off and parked under the pool's object, and the next
 /// request for its template takes it back out, moved where it is wanted with its emitters started
 /// over; <see cref="Prewarm"/> makes copies ahead of a match, so that play rarely makes new ones.

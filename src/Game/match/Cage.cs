@@ -15,7 +15,7 @@ namespace Project.Development.ModeScripts;
 /// stops colliding, and a caged bot cuts its spot out of the walkable surface so that bots route
 /// round it. A free hider walking into the trigger volume opens it, but only when the player is
 /// one of the two: the player frees anyone and anyone frees the player. In water the holder
-/// bobs a little; a bot seeker's cage carries a speech mark.
+/// bobs a little; a bot seeker's cage carries a speech mark, taken from the host's effect pool.
 /// </summary>
 public sealed class Cage : Component
 {
@@ -35,6 +35,7 @@ public sealed class Cage : Component
     private Hider? hider;
     private Rigidbody? rigidbody;
     private TalkMesh? talkMesh;
+    private EffectPool? talkMeshPool;
 
     /// <summary>The inner holder: the caged figure sits at its origin, and it bobs along the z axis of its local position (authored).</summary>
     public Transform? Parent
@@ -86,7 +87,8 @@ public sealed class Cage : Component
         SetNicknameShown(caught, false);
         if (seeker.IsAlive() && !seeker.CompareTag(Tags.Player) && talkMeshPrefab != null)
         {
-            talkMesh = Scene.Instantiate(talkMeshPrefab, Transform.Position, talkMeshPrefab.Root.Transform.LocalRotation).GetComponent<TalkMesh>();
+            talkMeshPool = EffectPool.For(Scene);
+            talkMesh = talkMeshPool.Take(talkMeshPrefab, Transform.Position, talkMeshPrefab.Root.Transform.LocalRotation).GetComponent<TalkMesh>();
             if (talkMesh != null)
             {
                 talkMesh.Target = Transform;
@@ -208,9 +210,19 @@ public sealed class Cage : Component
         parent.LocalPosition = local;
     }
 
+    /// <summary>The speech mark goes back to the pool it came from (parked on the pool's next frame), or with the cage when that pool is gone.</summary>
     protected override void OnDestroyed()
     {
-        if (TalkMesh is { } label)
+        if (TalkMesh is not { } label)
+        {
+            return;
+        }
+
+        if (talkMeshPool.IsAlive())
+        {
+            talkMeshPool.Release(label.SceneObject, 0f);
+        }
+        else
         {
             Scene.Destroy(label.SceneObject);
         }

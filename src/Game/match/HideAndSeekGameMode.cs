@@ -39,8 +39,10 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>
     /// Dust puffs made ahead for each figure. A puff lives 3 seconds and a figure that stops and starts
-    /// often needs many; with the simulator, 12 puffs and 4 trails a figure brought a seek-phase frame
-    /// from 74 to 50 allocated bytes (200 matches) at no measurable cost per simulated second.
+    /// often needs many; with the simulator (200 matches), 12 puffs and 4 trails a figure brought a
+    /// seek-phase frame from 74 to 50 allocated bytes at no measurable cost per simulated second.
+    /// 20 and 6 took 4 to 5 bytes more off it, but with 9 bots making them cost a sixth of the
+    /// simulator's speed.
     /// </summary>
     public const int DustCopiesPerFigure = 12;
 
@@ -182,7 +184,8 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff and one cage for each hider,
+    /// Readies the host's effect pool for the match: one catch puff and one cage (with a bot
+    /// seeker, also one speech mark) for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -197,6 +200,12 @@ public sealed class HideAndSeekGameMode : GameMode
         if (Seeker?.CagePrefab is { } cage)
         {
             pool.Prewarm(cage, Hiders.Count);
+
+            // Only a bot seeker's cages carry a speech mark.
+            if (!Seeker.CompareTag(Tags.Player) && cage.Root.GetComponent<Cage>()?.TalkMeshPrefab is { } mark)
+            {
+                pool.Prewarm(mark, Hiders.Count);
+            }
         }
 
         var effects = Seeker?.GetComponent<Effects>();

@@ -228,7 +228,8 @@ public sealed class NavAgent : Component
             return;
         }
 
-        // lengthAfter[i]: path length from corner i to the end.
+        // lengthAfter[i]: path length from corner i to the end; it grows with the corners' room.
+        lengthAfter.EnsureCapacity(plan.CornerList.Capacity);
         var count = plan.Corners.Count;
         for (var i = 0; i < count; i++)
         {

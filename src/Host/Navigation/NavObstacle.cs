@@ -33,6 +33,9 @@ public sealed class NavObstacle : Component
     private float height = 2f;
 
     private NavSurface? surface;
+    // One cut per obstacle, reused each time it is switched on (a caged figure, again and again),
+    // so that its cell list keeps its room.
+    private readonly NavCarve ownCarve = new(default);
     private NavCarve? carve;
     private int seenWorldVersion = -1;
 
@@ -109,7 +112,9 @@ public sealed class NavObstacle : Component
     protected override void OnEnable()
     {
         surface = NavSurface.For(Host);
-        carve = surface.AddCarve(Footprint());
+        ownCarve.Footprint = Footprint();
+        surface.AddCarve(ownCarve);
+        carve = ownCarve;
         seenWorldVersion = Transform.WorldVersion;
     }
 

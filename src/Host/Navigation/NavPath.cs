@@ -39,6 +39,14 @@ public sealed class NavPath
     /// <summary>The searched cells, start first: working space of the planner.</summary>
     internal List<int> Cells => cells;
 
+    /// <summary>Grows the lists once to hold a path of <paramref name="cellCount"/> cells, so that longer paths later in a match need no new storage.</summary>
+    internal void Reserve(int cellCount)
+    {
+        cells.EnsureCapacity(cellCount);
+        corners.EnsureCapacity(cellCount);
+        cornerCells.EnsureCapacity(cellCount);
+    }
+
     internal void Clear()
     {
         Status = NavPathStatus.Invalid;

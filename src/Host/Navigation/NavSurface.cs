@@ -127,11 +127,14 @@ public sealed class NavSurface
         RequireFinite(end, nameof(end));
         path.Clear();
         var map = CurrentIslands();
-        if (map == null || locator == null || search == null || smoother == null)
+        if (map == null || grid == null || locator == null || search == null || smoother == null)
         {
             return false;
         }
 
+        // Room for a path as long as two sides of the grid, taken at the first plan: the detours
+        // round cages carved mid-match rarely need more.
+        path.Reserve(grid.Width + grid.Depth);
         var startCell = locator.Nearest(start, StartSnapDistance, AllAreas, -1, null, out var startPoint);
         if (startCell < 0)
         {
@@ -199,13 +202,12 @@ public sealed class NavSurface
         grid.IsPassable(fromCell) && grid.IsPassable(toCell) &&
         SurfaceLine.IsClear(grid, from, fromCell, to, toCell, smoother.HeightTolerance);
 
-    internal NavCarve AddCarve(NavFootprint footprint)
+    /// <summary>Cuts <paramref name="carve"/> (its footprint set, not cut in yet) into the surface; the obstacle keeps it for its next cut.</summary>
+    internal void AddCarve(NavCarve carve)
     {
-        var carve = new NavCarve(footprint);
         carves.Add(carve);
         carving?.Apply(carve);
         Changed();
-        return carve;
     }
 
     internal void MoveCarve(NavCarve carve, NavFootprint footprint)

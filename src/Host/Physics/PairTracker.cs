@@ -11,8 +11,11 @@ internal sealed class PairTracker
 {
     // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
     private static readonly Comparison<PairRecord> order = static (x, y) => x.CompareTo(y);
-    private List<PairRecord> previous = new();
-    private List<PairRecord> current = new();
+    // Room for the pairs of a crowded match from the first step, so that the lists do not grow mid-match.
+    private const int InitialCapacity = 128;
+
+    private List<PairRecord> previous = new(InitialCapacity);
+    private List<PairRecord> current = new(InitialCapacity);
 
     public void Begin() => current.Clear();
 

@@ -37,7 +37,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly ContactCollector contacts;
     private readonly TriggerCollector triggers = new();
     private readonly ContactDispatcher dispatcher = new();
-    private readonly List<PairEvent> events = new();
+    // A step's reports: every trigger pair stays each step, so a match's peak is a few hundred.
+    private readonly List<PairEvent> events = new(256);
     private bool structureDirty;
     private bool staticIndexDirty;
     private long syncedFrame = -1;

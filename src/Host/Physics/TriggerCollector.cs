@@ -16,7 +16,8 @@ internal sealed class TriggerCollector
 {
     private static readonly Comparison<Collider> byLowX = static (a, b) => a.Query.Min.X.CompareTo(b.Query.Min.X);
 
-    private readonly List<int> candidates = new();
+    // Static colliders near one moving one; a figure among furniture meets a few dozen.
+    private readonly List<int> candidates = new(64);
     private readonly List<Collider> sweep = new();
 
     public PairTracker Pairs { get; } = new();

@@ -183,9 +183,15 @@ public sealed class CageTests : HolderReset
         world.Step();
         Assert.Equal(cage.Transform.Position, mark.Transform.Position);
 
+        // The mark is pooled: it leaves the scene with the cage and is the one the next cage shows.
         world.Scene.Destroy(cage.SceneObject);
-        world.Step();
-        Assert.True(mark.IsDestroyed);
+        world.Step(2);
+        Assert.False(mark.SceneObject.ActiveInHierarchy);
+
+        var next = Sight.Hider(world.Scene, new Vector3(6f, 0f, -6f));
+        seeker.Catch(next);
+        Assert.Same(mark, CageOf(next).TalkMesh);
+        Assert.True(mark.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal static class ClearanceField
         const int d8 = NavGrid.Directions;
         var distance = new float[count];
         Array.Fill(distance, float.PositiveInfinity);
-        var queue = new Search.OpenHeap();
+        var queue = new Search.OpenHeap(count);
         var halfDiagonal = MathF.Sqrt(0.5f);
         for (var c = 0; c < count; c++)
         {

@@ -29,6 +29,9 @@ internal sealed class CarveSet
         var min = grid.ColumnCoordinates(new Vector3(footprint.Center.X - reach, 0f, footprint.Center.Y - reach));
         var max = grid.ColumnCoordinates(new Vector3(footprint.Center.X + reach, 0f, footprint.Center.Y + reach));
         var low = footprint.Bottom - grid.Settings.StepHeight;
+
+        // Room for one cell per column of the box at once, instead of growing a step at a time.
+        carve.Cells.EnsureCapacity(Math.Max(max.X - min.X + 1, 0) * Math.Max(max.Z - min.Z + 1, 0));
         for (var z = Math.Max(min.Z, 0); z <= Math.Min(max.Z, grid.Depth - 1); z++)
         {
             for (var x = Math.Max(min.X, 0); x <= Math.Min(max.X, grid.Width - 1); x++)

@@ -3,12 +3,19 @@ namespace Peekaboo.Host.Navigation.Search;
 /// <summary>
 /// The open list of a path search: a binary min-heap of (estimate, cell). A cell may be pushed
 /// again with a better estimate; the search skips the stale entry when it comes up. The arrays
-/// grow once to the largest search seen and are reused after that.
+/// start at the grid's size, grow only when re-pushed cells overflow them, and are reused.
 /// </summary>
 internal sealed class OpenHeap
 {
-    private float[] keys = new float[256];
-    private int[] cells = new int[256];
+    private float[] keys;
+    private int[] cells;
+
+    /// <param name="capacity">Entries held before the arrays grow: the grid's cell count covers a search that reaches every cell once.</param>
+    public OpenHeap(int capacity)
+    {
+        keys = new float[capacity];
+        cells = new int[capacity];
+    }
 
     public int Count { get; private set; }
 

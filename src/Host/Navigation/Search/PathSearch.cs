@@ -20,7 +20,7 @@ internal sealed class PathSearch
     private readonly NavGrid grid;
     private readonly LandmarkTable landmarks;
     private readonly float[] goalLandmarks;
-    private readonly OpenHeap open = new();
+    private readonly OpenHeap open;
     private readonly Node[] nodes;
     private int stamp;
 
@@ -30,6 +30,7 @@ internal sealed class PathSearch
         this.landmarks = landmarks;
         goalLandmarks = new float[landmarks.Count];
         nodes = new Node[grid.CellCount];
+        open = new OpenHeap(grid.CellCount);
     }
 
     /// <summary>Cells taken off the open list by the last search.</summary>
