@@ -1,9 +1,11 @@
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Services;
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Project.Development;
+using Project.Development.Platform;
+using Project.Development.Shell;
+using Project.Development.Simulation;
 
 namespace Peekaboo.Desktop;
 
@@ -53,7 +55,7 @@ public static class Program
             }
 
             var quality = StoredQuality(host, options.Quality);
-            if (!DesktopGame.Start(host, options.Developer))
+            if (!StartScene.Start(host, options.Developer))
             {
                 return 65;
             }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Peekaboo.Desktop;
 
 /// <summary>
 /// The simulator's runtime settings, which differ from the window's. Pinned to one core, tiered

@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Services;
+namespace Project.Development.Platform;
 
 /// <summary>
 /// Whether privacy consent applies, from the system's locale region: the European Economic Area,

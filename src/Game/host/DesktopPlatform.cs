@@ -5,7 +5,7 @@ using Peekaboo.Host.Services.Analytics;
 using Peekaboo.Host.Services.Store;
 using Peekaboo.Host.Settings;
 
-namespace Peekaboo.Desktop.Services;
+namespace Project.Development.Platform;
 
 /// <summary>
 /// The outside services of the window: the local ad network (its settings file in the data folder,

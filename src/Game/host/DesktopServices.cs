@@ -1,10 +1,9 @@
-using Peekaboo.Desktop.Services;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Host.Settings;
 
-namespace Peekaboo.Desktop;
+namespace Project.Development.Platform;
 
 /// <summary>
 /// The real services behind the host on the desktop: the settings file and the log file in the
@@ -59,7 +58,7 @@ public sealed class DesktopServices : IDisposable
         host.Settings = settings;
         host.RemoteConfig = remoteConfig;
         remoteConfig.Fetch();
-        var platform = DesktopPlatform.Open(host, settings, adsMode, DesktopGame.AssetsFolder);
+        var platform = DesktopPlatform.Open(host, settings, adsMode, GameBootstrap.AssetsFolder);
         return new DesktopServices(settings, remoteConfig, logFile, platform);
     }
 

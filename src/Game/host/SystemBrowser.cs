@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.Services;
 
-namespace Peekaboo.Desktop.Services;
+namespace Project.Development.Platform;
 
 /// <summary>
 /// Opens http(s) addresses in the system browser: xdg-open on Linux, open on macOS, the shell on

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Peekaboo.Host.Services;
 
-namespace Peekaboo.Desktop.Services;
+namespace Project.Development.Platform;
 
 /// <summary>Connected when the system reports any network interface up other than the loopback.</summary>
 public sealed class SystemReachability : INetworkReachability

@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>Finds the game's assets folder: the nearest "assets" holding "materials.json" above the program, else above the working folder.</summary>
 public static class AssetsLocator

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
 using Project.Development;
@@ -8,8 +7,9 @@ using Project.Development.CharacterScripts;
 using Project.Development.Content;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
+using Project.Development.Simulation.Players;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// One bonus level's run on a fresh host: the game starts on a regular level, changes to a bonus

@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>A campaign stopped where a player would be stuck: the level, the screen and what was wrong.</summary>
 internal sealed class CampaignFailure(string level, string screen, string reason)

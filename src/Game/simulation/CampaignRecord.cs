@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>One level of a campaign as the player met it, printed as one JSON line.</summary>
 internal sealed record CampaignRecord

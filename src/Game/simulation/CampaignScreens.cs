@@ -2,7 +2,7 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.UI;
 using Project.Development.UI;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// What a player sees of the menu's screens and how they press a button: the buttons bound to

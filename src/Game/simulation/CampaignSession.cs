@@ -5,9 +5,11 @@ using Peekaboo.Host.Logging;
 using Peekaboo.Host.UI;
 using Project.Development;
 using Project.Development.Content;
+using Project.Development.Platform;
+using Project.Development.Shell;
 using Project.Development.UI;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// One run of the game as the window starts it, without the window: the data folder's settings
@@ -18,6 +20,9 @@ internal sealed class CampaignSession : IDisposable
 {
     /// <summary>The --ads value of a game whose ad network never fills.</summary>
     private const string AdsOff = "off";
+
+    /// <summary>Frames the first scene's load may take (it needs three); more means it stopped.</summary>
+    private const int MaxLoadFrames = 30;
 
     private readonly DesktopServices services;
     private readonly float frameTime;
@@ -36,19 +41,33 @@ internal sealed class CampaignSession : IDisposable
         Host.Failures.Rethrow = false;
         // No advert ever fills: the local ad network is moved on by the window's overlay, which a campaign has not.
         services = DesktopServices.Open(Host, dataFolder, new StartupLogBuffer(), AdsOff);
-        (Start, Menu) = DesktopGame.Build(Host, content);
+        try
+        {
+            var loader = StartScene.Enter(Host, content);
+            while (loader.IsLoading && Frames < MaxLoadFrames)
+            {
+                Frame();
+            }
+
+            Spawner = Spawner.Instance ?? throw new CampaignFailure("the start", "loading", "the first scene did not load");
+            Menu = Host.Scene.FindObjectOfType<MainMenuUI>() ?? throw new CampaignFailure("the start", "loading", "the first scene has no menu");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+
         Screens = new CampaignScreens(Host, Menu);
     }
 
     public GameHost Host { get; }
 
-    public GameStart Start { get; }
-
     public MainMenuUI Menu { get; }
 
     public CampaignScreens Screens { get; }
 
-    public Spawner Spawner => Start.Spawner;
+    public Spawner Spawner { get; }
 
     /// <summary>Where the scripted player holds its stick; read into the steering keys before each frame.</summary>
     public StickValue Stick { get; } = new();

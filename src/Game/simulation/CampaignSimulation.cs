@@ -1,6 +1,5 @@
 using System.Globalization;
 using FortuneWheel;
-using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
@@ -8,9 +7,10 @@ using Project.Development;
 using Project.Development.CharacterScripts;
 using Project.Development.Content;
 using Project.Development.ModeScripts;
+using Project.Development.Simulation.Players;
 using Project.Development.UI;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// <c>simulate --campaign N</c>: plays the first N regular levels in a row the way a player meets

@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// Wall-clock time of the host's frames over a run: how many, their mean and the longest; and the

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// Plays a run's matches on several threads at once, each with a worker of its own (a simulation

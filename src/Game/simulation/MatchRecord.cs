@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>How one simulated match went, printed as one JSON line.</summary>
 public sealed record MatchRecord

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
 using Peekaboo.Host.Mathematics;
@@ -13,8 +12,9 @@ using Project.Development.CharacterScripts;
 using Project.Development.Content;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
+using Project.Development.Simulation.Players;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// One whole match on a fresh host: the game starts as the window starts it, builds the level,

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Peekaboo.Desktop.Simulation.Report;
 using Peekaboo.Host.Logging;
 using Peekaboo.Host.Navigation;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.Levels.Layouts;
 using Project.Development.ModeScripts;
+using Project.Development.Simulation.Report;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// <c>Peekaboo simulate</c>: plays whole matches (or bonus levels' runs) headless at a fixed frame

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Peekaboo.Desktop.Simulation.Players;
 using Project.Development.Levels.Layouts;
+using Project.Development.Simulation.Players;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>The options of <c>simulate</c>. Unknown or malformed options are reported, never guessed at.</summary>
 public sealed class SimulationOptions

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>The closing line of a run: counts over every match and the speed of the simulation.</summary>
 public sealed class SimulationSummary

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// A bot found stuck: its name, where it stood and where its planner was taking it, its state,

@@ -5,7 +5,7 @@ using Project.Development.BotScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>
 /// Finds bots that want to go somewhere and do not get there: a bot is stuck when, for

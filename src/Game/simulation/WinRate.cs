@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>A count of wins out of matches, with the 95% Wilson score interval of the rate.</summary>
 public readonly record struct WinRate(int Wins, int Matches)

@@ -1,6 +1,6 @@
 using Peekaboo.Host.Logging;
 
-namespace Peekaboo.Desktop.Simulation;
+namespace Project.Development.Simulation;
 
 /// <summary>Log lines to a text writer: the simulator's diagnostics, apart from its JSON lines.</summary>
 internal sealed class WriterLogSink(TextWriter writer) : ILogSink

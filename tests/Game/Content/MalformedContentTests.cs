@@ -1,6 +1,6 @@
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Tests.Host.Settings;
 using Project.Development.Content;
+using Project.Development.Simulation;
 
 namespace Peekaboo.Tests.Game.Content;
 

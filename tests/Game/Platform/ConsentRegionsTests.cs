@@ -1,6 +1,6 @@
-using Peekaboo.Desktop.Services;
+using Project.Development.Platform;
 
-namespace Peekaboo.Tests.Desktop.Services;
+namespace Peekaboo.Tests.Game.Platform;
 
 public sealed class ConsentRegionsTests
 {

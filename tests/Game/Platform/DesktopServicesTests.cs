@@ -1,9 +1,9 @@
-using Peekaboo.Desktop;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Peekaboo.Tests.Host.Settings;
+using Project.Development.Platform;
 
-namespace Peekaboo.Tests.Desktop;
+namespace Peekaboo.Tests.Game.Platform;
 
 /// <summary>The window's services over a real data folder: what opening them finds reaches the log file.</summary>
 public sealed class DesktopServicesTests : IDisposable

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
+using Project.Development.Simulation;
 
-namespace Peekaboo.Tests.Desktop;
+namespace Peekaboo.Tests.Game.Simulation;
 
 /// <summary>The simulator's bonus runs and campaigns over the shipped content, and their options.</summary>
 public sealed class CampaignTests : HolderReset

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Peekaboo.Desktop.Simulation.Players;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Tests.Game.Layouts;
 using Peekaboo.Tests.Support;
 using Project.Development.Levels.Layouts;
+using Project.Development.Simulation.Players;
 
-namespace Peekaboo.Tests.Desktop;
+namespace Peekaboo.Tests.Game.Simulation;
 
 /// <summary>The smart player's choices on a small fixed layout: a corridor above a room joined by one doorway.</summary>
 public sealed class PlayerPolicyTests : HolderReset

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.ModeScripts;
+using Project.Development.Simulation;
 
-namespace Peekaboo.Tests.Desktop;
+namespace Peekaboo.Tests.Game.Simulation;
 
 /// <summary>The headless match simulator: a short run over the shipped content, its output and its options.</summary>
 public sealed class SimulatorTests : HolderReset

@@ -4,7 +4,7 @@ using Peekaboo.Host.Navigation;
 using Project.Development;
 using Project.Development.CharacterScripts;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// Plays a bonus level's run as a person with a stick would: it walks to the nearest coin left,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// Where the smart hider should stand: a walkable place with a wall between it and the seeker,

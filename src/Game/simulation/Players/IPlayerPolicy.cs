@@ -1,4 +1,4 @@
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>A way of playing the player's part at the stick, asked once before each frame.</summary>
 internal interface IPlayerPolicy

@@ -1,6 +1,6 @@
 using Peekaboo.Host.Input;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>A player who never touches the stick: it stands where it spawned, seeking or hiding. The floor of any balance.</summary>
 internal sealed class IdlePlayer(StickValue stick) : IPlayerPolicy

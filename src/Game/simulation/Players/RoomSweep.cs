@@ -1,7 +1,7 @@
 using System.Numerics;
 using Peekaboo.Host.Navigation;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// The seeking route of the smart player. Layouts mark no rooms, so the walkable surface is cut

@@ -6,7 +6,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// The roaming player: seeking, it walks to random points of the layout; hiding, it runs from the

@@ -3,7 +3,7 @@ using Peekaboo.Host.Physics;
 using Project.Development.LocatorScripts;
 using Project.Development.ModeScripts;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>Whether a wall stands between two places, tested as the seeker's locators test it: one ray between eye points one unit above the feet.</summary>
 internal sealed class SeekerSight(PhysicsWorld physics)

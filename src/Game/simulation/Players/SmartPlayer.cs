@@ -5,7 +5,7 @@ using Peekaboo.Host.Navigation;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// The player who plays well without seeing more than a person would. Seeking (the hiders are

@@ -4,7 +4,7 @@ using Peekaboo.Host.Input;
 using Peekaboo.Host.Navigation;
 using Project.Development.CharacterScripts;
 
-namespace Peekaboo.Desktop.Simulation.Players;
+namespace Project.Development.Simulation.Players;
 
 /// <summary>
 /// Walks the player's figure to a goal as a person with a stick would: it plans a path over the

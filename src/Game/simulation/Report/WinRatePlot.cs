@@ -1,6 +1,6 @@
 using ScottPlot;
 
-namespace Peekaboo.Desktop.Simulation.Report;
+namespace Project.Development.Simulation.Report;
 
 /// <summary>
 /// Draws the report: the player's win rate by level, one line per policy, seeking on the left and

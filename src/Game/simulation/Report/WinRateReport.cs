@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Peekaboo.Desktop.Simulation.Report;
+namespace Project.Development.Simulation.Report;
 
 /// <summary>
 /// The player's wins by policy, role and level over a run (or over match lines of earlier runs),
