@@ -30,8 +30,6 @@ internal sealed class MatchSimulation
     /// <summary>Seconds a match may run past its hide time and clock before it counts as unfinished.</summary>
     public const float OverrunSeconds = 30f;
 
-    private const float MenuCameraMoveTime = 0.5f;
-
     /// <summary>Mixed into the match seed for the scripted player's own draws, which must not shift the game's.</summary>
     private const ulong AgentSeedSalt = 0x5EED_AC7EUL;
 
@@ -139,8 +137,13 @@ internal sealed class MatchSimulation
             }
         };
 
-        EventManager.OnStartMatch!.AddListener(_ => FollowPlayer(player));
-        Join(mode, player, bots, playerRole);
+        // The menu's hand-over of the camera at the start; a bare match has no menu to do it.
+        if (player.CameraController is { } camera && camera.IsAlive())
+        {
+            EventManager.OnStartMatch!.AddListener(started => MatchCamera.Follow(camera, started));
+        }
+
+        MatchLineup.Join(mode, player, bots, playerRole);
         mode.StartMatch();
         spawner.ShowActivePerks();
         var watch = new StuckWatch();
@@ -180,45 +183,6 @@ internal sealed class MatchSimulation
         _ => new ScriptedPlayer(player, mode, stick, NavSurface.For(host), random, Spawner.CurrLocationPos, spawner.ActivePerkPickups),
     };
 
-    /// <summary>What the menu does at a start button (then it starts the match and shows the level's perk): the bots and the player join with their roles, hiders first and the seeker last.</summary>
-    private static void Join(HideAndSeekGameMode mode, Character player, List<Character> bots, Role playerRole)
-    {
-        if (playerRole == Role.Seeker)
-        {
-            foreach (var bot in bots)
-            {
-                mode.Join(bot, RoleSetting(HideAndSeekGameMode.HiderRole));
-            }
-
-            mode.Join(player, RoleSetting(HideAndSeekGameMode.SeekerRole));
-            return;
-        }
-
-        for (var i = 1; i < bots.Count; i++)
-        {
-            mode.Join(bots[i], RoleSetting(HideAndSeekGameMode.HiderRole));
-        }
-
-        mode.Join(player, RoleSetting(HideAndSeekGameMode.HiderRole));
-        mode.Join(bots[0], RoleSetting(HideAndSeekGameMode.SeekerRole));
-    }
-
-    /// <summary>What the menu does on the match's start announcement: the camera follows the player and swings to its usual view.</summary>
-    private static void FollowPlayer(Character player)
-    {
-        if (player.CameraController is not { } camera || !camera.IsAlive())
-        {
-            return;
-        }
-
-        camera.Enabled = true;
-        camera.MotionTarget = player.Transform;
-        if (CameraRepository.Instance is { } defaults)
-        {
-            camera.LerpCamera(Rotations.Euler(defaults.Rotation), defaults.Offset, MenuCameraMoveTime, 0f);
-        }
-    }
-
     /// <summary>Every character not tagged "Player", in scene order, as the menu finds them.</summary>
     private static List<Character> Bots(Scene scene)
     {
@@ -227,8 +191,6 @@ internal sealed class MatchSimulation
         characters.RemoveAll(static c => c.CompareTag(Tags.Player));
         return characters;
     }
-
-    private static Dictionary<string, object> RoleSetting(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
 
     /// <summary>The frame loop of one match, timed into the run's profile, with what the seek phase's frames allocate.</summary>
     private sealed class Run(GameHost host, float frameTime, FrameProfile profile)
