@@ -13,8 +13,8 @@ namespace Project.Development.Simulation;
 
 /// <summary>
 /// One run of the game as the window starts it, without the window: the data folder's settings
-/// and log, the start scene with every canvas, frames at a fixed frame time. The scripted player's
-/// stick reaches the game as the window's steering keys do.
+/// and log, the first scene entered through the scene loader with every canvas, frames at a fixed
+/// frame time. The scripted player's stick reaches the game as the window's steering keys do.
 /// </summary>
 internal sealed class CampaignSession : IDisposable
 {
