@@ -16,8 +16,8 @@ public static class LoadingScreenTemplate
     /// <summary>Above the game's screens (gameplay 0, match overlays 10, menu 20), below the pause menu, the consent window and the save warning.</summary>
     public const int SortOrder = 30;
 
-    /// <summary>Seconds the screen stays: the first level stands within a tenth of that, and the bar is seen to fill.</summary>
-    public const float LoadingTime = 1f;
+    /// <summary>Seconds the screen stays: long enough to see the bar fill, and the first level stands in a third of it (ten frames at 60 a second).</summary>
+    public const float LoadingTime = 0.5f;
 
     public static readonly Color Backdrop = new(0.23f, 0.6f, 1f);
 
