@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Peekaboo.Host.Services.Analytics;
+using Peekaboo.Testing.Files;
 
 namespace Peekaboo.Bench.Services;
 
@@ -11,16 +12,15 @@ namespace Peekaboo.Bench.Services;
 public class AnalyticsReportBenchmark
 {
     private readonly Dictionary<string, object> parameters = new() { ["level"] = 12, ["result"] = "Win", ["mode"] = "Seek", ["time"] = 41, ["skin"] = "Classic" };
-    private string folder = string.Empty;
+    private TempFolder folder = null!;
     private AnalyticsFileWriter writer = null!;
     private AnalyticsRecorder recorder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "peekaboo-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        writer = new AnalyticsFileWriter(folder);
+        folder = new TempFolder("peekaboo-bench-");
+        writer = new AnalyticsFileWriter(folder.Path);
         recorder = new AnalyticsRecorder(writer);
     }
 
@@ -28,7 +28,7 @@ public class AnalyticsReportBenchmark
     public void Cleanup()
     {
         writer.Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Benchmark]

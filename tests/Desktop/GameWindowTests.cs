@@ -21,7 +21,7 @@ public sealed class GameWindowTests : IDisposable
     {
         var shotPath = Path.Combine(folder, "shots", "start.png");
         var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
-        var (exitCode, output) = WindowProcess.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--screenshot", shotPath, "--frames", "60");
+        var (exitCode, output) = WindowProgram.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--screenshot", shotPath, "--frames", "60");
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shotPath), $"no screenshot at {shotPath}:\n{output}");
 
@@ -53,7 +53,7 @@ public sealed class GameWindowTests : IDisposable
     public void A_frame_measurement_starts_a_seek_match_and_prints_its_times()
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
-        var (exitCode, output) = WindowProcess.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--quality", "low", "--measure-frames", "40");
+        var (exitCode, output) = WindowProgram.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--quality", "low", "--measure-frames", "40");
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         var line = output.Split('\n').Single(l => l.StartsWith("{\"frames\":", StringComparison.Ordinal));
         using var json = System.Text.Json.JsonDocument.Parse(line);

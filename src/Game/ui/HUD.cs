@@ -25,7 +25,9 @@ public sealed class HUD : Component
     [Authored]
     private Camera? camera;
 
-    private HideAndSeekGameMode? hideAndSeekGameMode;
+    private readonly CurrentModeWatch currentMode;
+
+    public HUD() => currentMode = new CurrentModeWatch(OnTimerLeft);
 
     public SceneObject? CoinsPanel
     {
@@ -52,7 +54,8 @@ public sealed class HUD : Component
         set => camera = value;
     }
 
-    public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
+    /// <summary>The hide-and-seek mode last announced; none until then.</summary>
+    public HideAndSeekGameMode? HideAndSeekGameMode => currentMode.Mode;
 
     protected override void OnCreate()
     {
@@ -80,27 +83,10 @@ public sealed class HUD : Component
         EventManager.OnHiderCaught?.RemoveListener(OnHiderCaught);
         EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
+        currentMode.Stop();
     }
 
-    private void OnGameModeInit(GameMode mode)
-    {
-        if (mode is not ModeScripts.HideAndSeekGameMode hideAndSeek)
-        {
-            return;
-        }
-
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
-
-        hideAndSeekGameMode = hideAndSeek;
-        hideAndSeek.OnTimerLeft += OnTimerLeft;
-    }
+    private void OnGameModeInit(GameMode mode) => currentMode.Follow(mode);
 
     private void OnStartMatch(GameMode mode) => SetStick(true);
 

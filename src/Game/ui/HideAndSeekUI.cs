@@ -66,9 +66,11 @@ public sealed class HideAndSeekUI : Component
     [Authored]
     private SceneObject? onlyOneLeftPanel;
 
-    private HideAndSeekGameMode? hideAndSeek;
+    private readonly CurrentModeWatch currentMode;
     private WorldText? timeForHide;
     private List<CaughtIndicatorUI> playersCaughtIndicators = new();
+
+    public HideAndSeekUI() => currentMode = new CurrentModeWatch(OnTimerLeft);
 
     public Text? TimeForHideText { get => timeForHideText; set => timeForHideText = value; }
 
@@ -102,6 +104,9 @@ public sealed class HideAndSeekUI : Component
     /// <summary>The caught-hider indicators in row order; built on the overlay's first frame.</summary>
     public IReadOnlyList<CaughtIndicatorUI> PlayersCaughtIndicators => playersCaughtIndicators;
 
+    /// <summary>The mode whose canvas carries this overlay, found when the overlay is made.</summary>
+    private HideAndSeekGameMode? Mode => currentMode.Mode;
+
     public void ShowOnlyOneLeftPanel()
     {
         if (onlyOneLeftPanel.IsAlive())
@@ -124,9 +129,9 @@ public sealed class HideAndSeekUI : Component
     public void UpdatePlayerCaughtIndicators()
     {
         var caught = 0;
-        if (hideAndSeek.IsAlive())
+        if (Mode is { } mode)
         {
-            foreach (var hider in hideAndSeek.Hiders)
+            foreach (var hider in mode.Hiders)
             {
                 if (hider.IsAlive() && hider.Caught)
                 {
@@ -150,7 +155,8 @@ public sealed class HideAndSeekUI : Component
 
     protected override void OnCreate()
     {
-        hideAndSeek = Scene.FindObjectOfType<HideAndSeekGameMode>();
+        // The mode is making its canvas: this overlay joins its clock before any screen told of the mode can.
+        currentMode.Follow(Scene.FindObjectOfType<HideAndSeekGameMode>());
         EventManager.OnMatchFinished?.AddListener(OnMatchFinished);
         EventManager.OnStartMatch?.AddListener(OnStartMatch);
         EventManager.OnMatchStarted?.AddListener(OnMatchStarted);
@@ -158,10 +164,6 @@ public sealed class HideAndSeekUI : Component
         EventManager.OnExtraTimeStarted?.AddListener(OnExtraTimeStarted);
         EventManager.OnHiderReleased?.AddListener(OnHiderReleased);
         EventManager.OnHiderRescue?.AddListener(OnHiderRescue);
-        if (hideAndSeek != null)
-        {
-            hideAndSeek.OnTimerLeft += OnTimerLeft;
-        }
 
         // Off until the match starts, so the texts are not written from a mode that has not begun.
         SceneObject.SetActive(false);
@@ -171,12 +173,12 @@ public sealed class HideAndSeekUI : Component
 
     protected override void OnFrame()
     {
-        if (!hideAndSeek.IsAlive())
+        if (Mode is not { } mode)
         {
             return;
         }
 
-        var hideSeconds = ClockText.WholeSeconds(hideAndSeek.CurrTimeForHide);
+        var hideSeconds = ClockText.WholeSeconds(mode.CurrTimeForHide);
         if (timeForHideText.IsAlive())
         {
             timeForHideText.Value = hideSeconds;
@@ -189,12 +191,12 @@ public sealed class HideAndSeekUI : Component
 
         if (timer.IsAlive())
         {
-            timer.Value = ClockText.Clock(hideAndSeek.CurrentTime);
+            timer.Value = ClockText.Clock(mode.CurrentTime);
         }
 
         if (timeProgressImage.IsAlive())
         {
-            timeProgressImage.FillAmount = hideAndSeek.CurrentTime / hideAndSeek.MatchTime;
+            timeProgressImage.FillAmount = mode.CurrentTime / mode.MatchTime;
         }
     }
 
@@ -207,10 +209,7 @@ public sealed class HideAndSeekUI : Component
         EventManager.OnExtraTimeStarted?.RemoveListener(OnExtraTimeStarted);
         EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
-        if (hideAndSeek != null)
-        {
-            hideAndSeek.OnTimerLeft -= OnTimerLeft;
-        }
+        currentMode.Stop();
 
         DestroyFloatingCountdown();
     }
@@ -218,12 +217,12 @@ public sealed class HideAndSeekUI : Component
     private void InitPlayersCaughtPanel()
     {
         playersCaughtIndicators = new List<CaughtIndicatorUI>();
-        if (!hideAndSeek.IsAlive() || caughtIndicatorPrefab == null || !playersCaughtPanel.IsAlive())
+        if (Mode is not { } mode || caughtIndicatorPrefab == null || !playersCaughtPanel.IsAlive())
         {
             return;
         }
 
-        for (var i = 0; i < hideAndSeek.PlayersCount; i++)
+        for (var i = 0; i < mode.PlayersCount; i++)
         {
             var indicator = Scene.Instantiate(caughtIndicatorPrefab, playersCaughtPanel.Transform).GetComponent<CaughtIndicatorUI>();
             if (indicator == null)
@@ -243,7 +242,7 @@ public sealed class HideAndSeekUI : Component
         }
     }
 
-    private bool PlayerSeeks() => hideAndSeek?.Seeker is { } seeker && seeker.CompareTag(Tags.Player);
+    private bool PlayerSeeks() => Mode?.Seeker is { } seeker && seeker.CompareTag(Tags.Player);
 
     private void SetActiveIndicatorSprite(CaughtIndicatorUI indicator)
     {
@@ -296,8 +295,8 @@ public sealed class HideAndSeekUI : Component
             SetPlayPanels(false);
         }
 
-        if (seeker.IsAlive() && seeker.CompareTag(Tags.Player) && hideAndSeek.IsAlive()
-            && hideAndSeek.Hiders.Count - seeker.Hiders.Count == 1)
+        if (seeker.IsAlive() && seeker.CompareTag(Tags.Player) && Mode is { } mode
+            && mode.Hiders.Count - seeker.Hiders.Count == 1)
         {
             ShowOnlyOneLeftPanel();
         }
@@ -323,7 +322,7 @@ public sealed class HideAndSeekUI : Component
     /// <summary>Made at the seeker once per match start; an earlier one (a restarted match) goes first.</summary>
     private void MakeFloatingCountdown()
     {
-        if (timeForHidePrefab == null || hideAndSeek?.Seeker is not { } seeker)
+        if (timeForHidePrefab == null || Mode is not { Seeker: { } seeker } mode)
         {
             return;
         }
@@ -334,7 +333,7 @@ public sealed class HideAndSeekUI : Component
         timeForHide = label.GetComponentInChildren<WorldText>(includeInactive: true);
         if (timeForHide != null)
         {
-            timeForHide.Text = ClockText.WholeSeconds(hideAndSeek.CurrTimeForHide);
+            timeForHide.Text = ClockText.WholeSeconds(mode.CurrTimeForHide);
         }
     }
 

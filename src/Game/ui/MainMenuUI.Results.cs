@@ -79,7 +79,7 @@ public sealed partial class MainMenuUI
     /// <summary>One row per hider, in join order, with its nickname, flag and fate.</summary>
     public void UpdatePlayersResultPanel()
     {
-        if (!hideAndSeekGameMode.IsAlive() || !playersResultPanel.IsAlive())
+        if (HideAndSeekGameMode is not { } mode || !playersResultPanel.IsAlive())
         {
             return;
         }
@@ -95,7 +95,7 @@ public sealed partial class MainMenuUI
             return;
         }
 
-        foreach (var hider in hideAndSeekGameMode.Hiders)
+        foreach (var hider in mode.Hiders)
         {
             if (!hider.IsAlive() || Scene.Instantiate(playerResultUiPrefab, parent).GetComponent<PlayerResultUI>() is not { } row)
             {
@@ -111,12 +111,12 @@ public sealed partial class MainMenuUI
 
     public void ExtraTime()
     {
-        if (!adLoadingPanel.IsAlive() || !hideAndSeekGameMode.IsAlive())
+        if (!adLoadingPanel.IsAlive() || HideAndSeekGameMode is not { } mode)
         {
             return;
         }
 
-        adLoadingPanel.Placement = SeekerCaughtCount() < hideAndSeekGameMode.CaughtHidersCountForWin
+        adLoadingPanel.Placement = mode.PlayerResult() == Result.Lose
             ? AdPlacements.LoseExtraTime
             : AdPlacements.WinExtraTime;
         adLoadingPanel.SetActive(true, ExtraTimeRewardAction, adLoadingPanel.HidePanel);
@@ -146,10 +146,10 @@ public sealed partial class MainMenuUI
 
         adLoadingPanel.Placement = AdPlacements.GetFree;
         adLoadingPanel.SetActive(true, ClaimRewardAction, adLoadingPanel.HidePanel);
-        if (adLoadingPanel.SceneObject.ActiveInHierarchy && hideAndSeekGameMode.IsAlive())
+        if (adLoadingPanel.SceneObject.ActiveInHierarchy && HideAndSeekGameMode is { } mode)
         {
             var hold = adLoadingPanel.GetComponent<MatchHoldDuringVideo>() ?? adLoadingPanel.SceneObject.AddComponent<MatchHoldDuringVideo>();
-            hold.Hold(hideAndSeekGameMode);
+            hold.Hold(mode);
         }
     }
 
@@ -178,10 +178,7 @@ public sealed partial class MainMenuUI
     /// <summary>Moves on one level number; before every multiple of the builder's bonus period comes one bonus level, never two in a row.</summary>
     public void ChangeLevel()
     {
-        if (playerProfile.IsAlive())
-        {
-            playerProfile.NeedEasyBots = false;
-        }
+        SetNeedEasyBots(false);
 
         if (Levels is not { } levels)
         {
@@ -261,11 +258,7 @@ public sealed partial class MainMenuUI
             winCount++;
         }
 
-        if (playerProfile.IsAlive())
-        {
-            playerProfile.NeedEasyBots = !win;
-        }
-
+        SetNeedEasyBots(!win);
         loseInSeekMode = false;
         win = false;
         EventManager.OnClickPlayAgainButton?.Invoke();
@@ -276,15 +269,27 @@ public sealed partial class MainMenuUI
         }
     }
 
+    /// <summary>
+    /// The one writer of the stored easy-bots flag: set after a match the player did not win (at the
+    /// clock's end, the finish and a replay), cleared when the level changes.
+    /// </summary>
+    private void SetNeedEasyBots(bool need)
+    {
+        if (playerProfile.IsAlive())
+        {
+            playerProfile.NeedEasyBots = need;
+        }
+    }
+
     private int CurrentMatchCoins() => (playerProfile?.Coins ?? 0) + boughtSkinsCoins - playerCoinsBeforeMatch;
 
     private static int RescuedCoins(Hider hider) => hider.RescuedCount * (RewardRepository.Instance?.RescueReward ?? 0);
 
     private Hider? PlayerHider()
     {
-        if (hideAndSeekGameMode.IsAlive())
+        if (HideAndSeekGameMode is { } mode)
         {
-            foreach (var hider in hideAndSeekGameMode.Hiders)
+            foreach (var hider in mode.Hiders)
             {
                 if (IsPlayer(hider))
                 {
@@ -296,9 +301,9 @@ public sealed partial class MainMenuUI
         return null;
     }
 
-    private int SeekerCaughtCount() => hideAndSeekGameMode?.Seeker?.Hiders.Count ?? 0;
+    private int SeekerCaughtCount() => HideAndSeekGameMode?.Seeker?.Hiders.Count ?? 0;
 
-    private bool PlayerSeeks() => hideAndSeekGameMode.IsAlive() && hideAndSeekGameMode.PlayerRole() == ModeScripts.Role.Seeker;
+    private bool PlayerSeeks() => HideAndSeekGameMode is { } mode && mode.PlayerRole() == ModeScripts.Role.Seeker;
 
     private void PlaceResultList(float height)
     {
@@ -308,16 +313,11 @@ public sealed partial class MainMenuUI
         }
     }
 
-    private void HideStartControls()
-    {
-        Show(currentLevelPanel, false);
-        Show(hideModeButton?.SceneObject, false);
-        Show(seekModeButton?.SceneObject, false);
-        Show(leftButtonsPanel, false);
-        Show(startInvisibleButton?.SceneObject, false);
-        Show(settingsButton?.SceneObject, false);
-    }
-
+    /// <summary>
+    /// The clock ran out, before the mode's own reaction: a hiding player's finish follows at once; a
+    /// seeking player's result stands by the match's own count over a paused match, with the
+    /// extra-time offer while a hider is still free.
+    /// </summary>
     private void OnTimerLeft()
     {
         SetMultiTouch(false);
@@ -330,35 +330,24 @@ public sealed partial class MainMenuUI
             UpdateRescuedCoinsText();
         }
 
-        HideStartControls();
-        Show(coinsPanel, false);
+        var result = HideAndSeekGameMode?.PlayerResult() ?? Result.Lose;
+        loseInSeekMode = playerSeeks && result == Result.Lose;
+        win = playerSeeks && result == Result.Win;
+        SetNeedEasyBots(!win);
+        RenewShopCoinsOffer(win);
 
         var caught = SeekerCaughtCount();
-        var need = hideAndSeekGameMode?.CaughtHidersCountForWin ?? 0;
-        var all = hideAndSeekGameMode?.Hiders.Count ?? 0;
-        loseInSeekMode = playerSeeks && caught < need;
-        win = playerSeeks && caught >= need;
-        if (playerProfile.IsAlive())
-        {
-            playerProfile.NeedEasyBots = !win;
-        }
-
-        RenewShopCoinsOffer(win);
-        Show(seekExtraTimePanel, playerSeeks && caught != all);
-        Show(seekNoExtraTimePanel, playerSeeks && caught == all);
-        Show(playersResultPanel?.SceneObject, playerSeeks);
         if (playerSeeks)
         {
             PlaceResultList(caught < ShortListCount ? ShortListHeight : ListHeight);
+            var everyoneCaught = caught == (HideAndSeekGameMode?.Hiders.Count ?? 0);
+            ShowScreen(everyoneCaught ? MenuScreen.SeekClockOutAllCaught : MenuScreen.SeekClockOut, result);
+        }
+        else
+        {
+            ShowScreen(MenuScreen.HideClockOut, result);
         }
 
-        var playerCaught = PlayerHider() is { Caught: true };
-        Show(seekVictoryPanel, playerSeeks && caught >= need);
-        Show(seekLosePanel, playerSeeks && caught < need);
-        Show(hideVictoryPanel, !playerSeeks && !playerCaught);
-        Show(hideLosePanel, !playerSeeks && playerCaught);
-        Show(matchResultsShadePanel, true);
-        Show(panel, true);
         ShowBattlePass(win);
     }
 
@@ -368,43 +357,26 @@ public sealed partial class MainMenuUI
         if (mode is ModeScripts.HideAndSeekGameMode)
         {
             ShowMatchResult(result);
-        }
-        else
-        {
-            var bonusCoins = (playerProfile?.Coins ?? 0) - playerCoinsBeforeMatch;
-            bonusLevelCoinsCollected = bonusCoins;
-            bonusLevelCoinsAfterWheelOfFortune = bonusCoins;
-            KeepWheelCoins(0);
-            if (bonusLevelCoinsText.IsAlive())
-            {
-                bonusLevelCoinsText.Value = bonusCoins.ToString(CultureInfo.InvariantCulture);
-            }
-
-            Show(hideModeButton?.SceneObject, false);
-            Show(seekModeButton?.SceneObject, false);
-            Show(buyNoAdsButton?.SceneObject, false);
-            Show(currentLevelPanel, false);
-            Show(leftButtonsPanel, false);
-            Show(wheelOfFortunePanel, true);
-        }
-
-        Show(coinsPanel, false);
-        Show(matchResultsShadePanel, true);
-        Show(panel, true);
-        if (mode is ModeScripts.HideAndSeekGameMode)
-        {
             ShowBattlePass(result == Result.Win);
+            return;
         }
+
+        var bonusCoins = (playerProfile?.Coins ?? 0) - playerCoinsBeforeMatch;
+        bonusLevelCoinsCollected = bonusCoins;
+        bonusLevelCoinsAfterWheelOfFortune = bonusCoins;
+        KeepWheelCoins(0);
+        if (bonusLevelCoinsText.IsAlive())
+        {
+            bonusLevelCoinsText.Value = bonusCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowScreen(MenuScreen.Wheel);
     }
 
     private void ShowMatchResult(Result result)
     {
         win = result == Result.Win;
-        if (playerProfile.IsAlive())
-        {
-            playerProfile.NeedEasyBots = result == Result.Lose;
-        }
-
+        SetNeedEasyBots(!win);
         UpdatePlayersResultPanel();
         if (SceneObject.ActiveInHierarchy)
         {
@@ -419,32 +391,13 @@ public sealed partial class MainMenuUI
         }
 
         RenewShopCoinsOffer(win);
-        HideStartControls();
-        Show(seekLosePanel, false);
-        Show(noFtuePanel, true);
-        Show(playersResultPanel?.SceneObject, playerSeeks);
         if (playerSeeks)
         {
             PlaceResultList(ListHeight);
         }
 
         SetDoubleCoinsOffer();
-        if (playerSeeks)
-        {
-            Show(hideVictoryPanel, false);
-            Show(hideLosePanel, false);
-            Show(seekExtraTimePanel, false);
-            Show(seekNoExtraTimePanel, true);
-            Show(seekVictoryPanel, win);
-            Show(seekLosePanel, !win);
-        }
-        else
-        {
-            Show(seekVictoryPanel, false);
-            Show(seekLosePanel, false);
-            Show(hideVictoryPanel, win);
-            Show(hideLosePanel, !win);
-        }
+        ShowScreen(playerSeeks ? MenuScreen.SeekFinished : MenuScreen.HideFinished, result);
     }
 
     /// <summary>A taken coin gift comes back with a win; an offer still open stays open.</summary>
@@ -488,13 +441,13 @@ public sealed partial class MainMenuUI
 
     private void ExtraTimeRewardAction()
     {
-        if (hideAndSeekGameMode.IsAlive())
+        if (HideAndSeekGameMode is { } mode)
         {
-            hideAndSeekGameMode.ExtraTime(ExtraTimeSeconds);
-            hideAndSeekGameMode.SetPause(false, false);
+            mode.ExtraTime(ExtraTimeSeconds);
+            mode.SetPause(false, false);
         }
 
-        Show(panel, false);
+        ShowScreen(MenuScreen.Play);
         adLoadingPanel?.HidePanel();
     }
 
@@ -519,10 +472,10 @@ public sealed partial class MainMenuUI
                 Scene.Destroy(cage.SceneObject);
             }
 
-            if (hideAndSeekGameMode.IsAlive())
+            if (HideAndSeekGameMode is { } mode)
             {
-                hideAndSeekGameMode.PauseTimer = false;
-                hideAndSeekGameMode.SetPause(false, false);
+                mode.PauseTimer = false;
+                mode.SetPause(false, false);
             }
 
             if (hider.GetComponent<ActivePerkController>() is { } perks
@@ -532,7 +485,7 @@ public sealed partial class MainMenuUI
             }
         }
 
-        Show(panel, false);
+        ShowScreen(MenuScreen.Play);
         adLoadingPanel?.HidePanel();
     }
 

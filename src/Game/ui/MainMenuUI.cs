@@ -65,7 +65,7 @@ public sealed partial class MainMenuUI : Component
     [Authored] private BattlePassUI? battlePassUi;
 
     private readonly List<Character> characters = new();
-    private HideAndSeekGameMode? hideAndSeekGameMode;
+    private readonly CurrentModeWatch currentMode;
     private PlayerProfile? playerProfile;
     private int playerCoinsBeforeMatch;
     private int boughtSkinsCoins;
@@ -80,6 +80,8 @@ public sealed partial class MainMenuUI : Component
     private bool firstLevel;
     private int winCount;
     private BonusLevelPhase bonusPhase;
+
+    public MainMenuUI() => currentMode = new CurrentModeWatch(OnTimerLeft);
 
     public Text? CurrentLevelText { get => currentLevelText; set => currentLevelText = value; }
 
@@ -160,7 +162,8 @@ public sealed partial class MainMenuUI : Component
     /// <summary>Coins earned in the current match, as shown on the result screen.</summary>
     public int MatchCoins { get; private set; }
 
-    public HideAndSeekGameMode? HideAndSeekGameMode => hideAndSeekGameMode.OrNone();
+    /// <summary>The current hide-and-seek mode, remembered from its announcement.</summary>
+    public HideAndSeekGameMode? HideAndSeekGameMode => currentMode.Mode;
 
     /// <summary>The first-time tutorial is on; a scene without the tutorial has no tutorial matches.</summary>
     private bool TutorialNeeded => ftue.IsAlive() && ftue.NeedFTUE;
@@ -195,26 +198,26 @@ public sealed partial class MainMenuUI : Component
 
     public void StartSeekMode()
     {
-        if (!FindCharacters(out var bots, out var player) || !hideAndSeekGameMode.IsAlive())
+        if (!FindCharacters(out var bots, out var player) || HideAndSeekGameMode is not { } mode)
         {
             return;
         }
 
-        MatchLineup.Join(hideAndSeekGameMode, player, bots, Role.Seeker);
-        BeginMatch();
+        MatchLineup.Join(mode, player, bots, Role.Seeker);
+        BeginMatch(mode);
         loseInSeekMode = false;
         win = false;
     }
 
     public void StartHideMode()
     {
-        if (!FindCharacters(out var bots, out var player) || !hideAndSeekGameMode.IsAlive())
+        if (!FindCharacters(out var bots, out var player) || HideAndSeekGameMode is not { } mode)
         {
             return;
         }
 
-        MatchLineup.Join(hideAndSeekGameMode, player, bots, Role.Hider);
-        BeginMatch();
+        MatchLineup.Join(mode, player, bots, Role.Hider);
+        BeginMatch(mode);
         win = false;
     }
 
@@ -234,6 +237,7 @@ public sealed partial class MainMenuUI : Component
     public void CloseShop() => skinShop?.Close();
 
     /// <summary>Opens the no-ads offer window; its buy button starts the purchase.</summary>
+    /// <remarks>The offer and settings windows open over whatever screen is up, so no screen names them.</remarks>
     public void OpenNoAdsOffer() => Show(buyNoAdsPanel, true);
 
     public void CloseNoAdsOffer() => Show(buyNoAdsPanel, false);
@@ -276,12 +280,7 @@ public sealed partial class MainMenuUI : Component
         EventManager.OnPurchase?.AddListener(OnPurchase);
     }
 
-    protected override void OnEnable()
-    {
-        Show(startInvisibleButton?.SceneObject, !TutorialNeeded);
-        Show(noFtuePanel, true);
-        Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
-    }
+    protected override void OnEnable() => ShowScreen(MenuScreen.Opened);
 
     protected override void OnFirstFrame()
     {
@@ -312,10 +311,7 @@ public sealed partial class MainMenuUI : Component
         EventManager.OnHiderRescue?.RemoveListener(OnHiderRescue);
         EventManager.OnSkinBought?.RemoveListener(OnSkinBought);
         EventManager.OnPurchase?.RemoveListener(OnPurchase);
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
+        currentMode.Stop();
     }
 
     private static void Show(SceneObject? target, bool shown)
@@ -325,6 +321,40 @@ public sealed partial class MainMenuUI : Component
             target.SetActive(shown);
         }
     }
+
+    /// <summary>Sets the panels <paramref name="screen"/> names; the win and loss panels follow <paramref name="result"/>.</summary>
+    private void ShowScreen(MenuScreen screen, Result? result = null)
+    {
+        var facts = new ScreenFacts(result, playerProfile is { NeedAds: true }, TutorialNeeded);
+        foreach (var (part, rule) in MenuScreenPanels.For(screen))
+        {
+            Show(PanelObject(part), MenuScreenPanels.Shows(rule, facts));
+        }
+    }
+
+    private SceneObject? PanelObject(MenuPanel part) => part switch
+    {
+        MenuPanel.CurrentLevel => currentLevelPanel,
+        MenuPanel.HideModeButton => hideModeButton?.SceneObject,
+        MenuPanel.SeekModeButton => seekModeButton?.SceneObject,
+        MenuPanel.LeftButtons => leftButtonsPanel,
+        MenuPanel.NoFtue => noFtuePanel,
+        MenuPanel.StartInvisibleButton => startInvisibleButton?.SceneObject,
+        MenuPanel.PlayersResult => playersResultPanel?.SceneObject,
+        MenuPanel.SeekVictory => seekVictoryPanel,
+        MenuPanel.HideVictory => hideVictoryPanel,
+        MenuPanel.SeekLose => seekLosePanel,
+        MenuPanel.HideLose => hideLosePanel,
+        MenuPanel.SeekExtraTime => seekExtraTimePanel,
+        MenuPanel.SeekNoExtraTime => seekNoExtraTimePanel,
+        MenuPanel.SettingsButton => settingsButton?.SceneObject,
+        MenuPanel.BuyNoAdsButton => buyNoAdsButton?.SceneObject,
+        MenuPanel.Coins => coinsPanel,
+        MenuPanel.WheelOfFortune => wheelOfFortunePanel,
+        MenuPanel.MatchResultsShade => matchResultsShadePanel,
+        MenuPanel.Panel => panel,
+        _ => throw new ArgumentOutOfRangeException(nameof(part), part, "no such menu panel"),
+    };
 
     private void BindButtons()
     {
@@ -389,12 +419,11 @@ public sealed partial class MainMenuUI : Component
         return bots.Count > 0 && found != null;
     }
 
-    private void BeginMatch()
+    private void BeginMatch(HideAndSeekGameMode mode)
     {
-        hideAndSeekGameMode!.StartMatch();
+        mode.StartMatch();
         LevelBuilder?.ShowActivePerks();
-        Show(leftButtonsPanel, false);
-        Show(panel, false);
+        ShowScreen(MenuScreen.Play);
     }
 
     private void AdsStartInvisibleRewardAction()
@@ -431,21 +460,8 @@ public sealed partial class MainMenuUI : Component
 
     private bool IsPlayer(Component? component) => component.IsAlive() && component.CompareTag(Tags.Player);
 
-    private void OnGameModeInit(GameMode mode)
-    {
-        if (mode is not ModeScripts.HideAndSeekGameMode hideAndSeek)
-        {
-            return;
-        }
-
-        if (hideAndSeekGameMode != null)
-        {
-            hideAndSeekGameMode.OnTimerLeft -= OnTimerLeft;
-        }
-
-        hideAndSeekGameMode = hideAndSeek;
-        hideAndSeek.OnTimerLeft += OnTimerLeft;
-    }
+    /// <summary>Only a hide-and-seek mode is followed; a bonus mode leaves the remembered one.</summary>
+    private void OnGameModeInit(GameMode mode) => currentMode.Follow(mode);
 
     private void OnStartMatch(GameMode mode)
     {
@@ -455,7 +471,7 @@ public sealed partial class MainMenuUI : Component
         boughtSkinsCoins = 0;
         bonusLevelCoinsAfterWheelOfFortune = 0;
         bonusLevelCoinsCollected = 0;
-        Show(settingsButton?.SceneObject, false);
+        ShowScreen(MenuScreen.MatchRunning);
         if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is { } camera)
         {
             MatchCamera.Follow(camera, mode);
@@ -470,26 +486,14 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetMultiTouch(false);
-        if (hideAndSeekGameMode.IsAlive())
+        if (HideAndSeekGameMode is { } mode)
         {
-            hideAndSeekGameMode.PauseTimer = true;
+            mode.PauseTimer = true;
         }
 
-        Show(currentLevelPanel, false);
-        Show(hideModeButton?.SceneObject, false);
-        Show(seekModeButton?.SceneObject, false);
-        Show(leftButtonsPanel, false);
-        Show(startInvisibleButton?.SceneObject, false);
-        Show(playersResultPanel?.SceneObject, false);
-        Show(seekVictoryPanel, false);
-        Show(seekLosePanel, false);
-        Show(hideVictoryPanel, false);
-        Show(settingsButton?.SceneObject, false);
-        Show(hideLosePanel, true);
         SetMatchCoins(CurrentMatchCoins());
-        Show(matchResultsShadePanel, true);
         caughtCount++;
-        Show(panel, true);
+        ShowScreen(MenuScreen.Caged);
     }
 
     private void OnHiderReleased(Hider hider)
@@ -500,13 +504,12 @@ public sealed partial class MainMenuUI : Component
         }
 
         SetMultiTouch(true);
-        if (hideAndSeekGameMode.IsAlive())
+        if (HideAndSeekGameMode is { } mode)
         {
-            hideAndSeekGameMode.PauseTimer = false;
+            mode.PauseTimer = false;
         }
 
-        Show(settingsButton?.SceneObject, false);
-        Show(panel, false);
+        ShowScreen(MenuScreen.Play);
     }
 
     private void OnHiderRescue(Hider? rescuer, Hider rescued)
@@ -516,13 +519,13 @@ public sealed partial class MainMenuUI : Component
             SetMultiTouch(true);
         }
 
-        Show(settingsButton?.SceneObject, false);
+        ShowScreen(MenuScreen.MatchRunning);
     }
 
     private void OnExtraTimeStarted(float time)
     {
         SetMultiTouch(true);
-        Show(settingsButton?.SceneObject, false);
+        ShowScreen(MenuScreen.MatchRunning);
     }
 
     private void OnChangeLevel(Level? level, int levelNum, bool bonus)
@@ -535,34 +538,14 @@ public sealed partial class MainMenuUI : Component
         SetDoubleCoinsOffer();
         ShowBattlePass(false);
         firstLevel = levelNum == 1;
-        Show(panel, false);
+        ShowScreen(MenuScreen.LevelChanging);
     }
 
     private void OnLevelChanged(Level? level, int levelNum, bool bonus)
     {
         SetMultiTouch(false);
         UpdateCurrentLevelText();
-        Show(currentLevelPanel, true);
-        Show(hideModeButton?.SceneObject, true);
-        Show(seekModeButton?.SceneObject, true);
-        Show(leftButtonsPanel, true);
-        Show(noFtuePanel, true);
-        Show(startInvisibleButton?.SceneObject, !bonus);
-        Show(playersResultPanel?.SceneObject, false);
-        Show(seekVictoryPanel, false);
-        Show(hideVictoryPanel, false);
-        Show(seekLosePanel, false);
-        Show(hideLosePanel, false);
-
-        // The seeker's result buttons sit on panels of their own; left shown, they would cover the start buttons.
-        Show(seekExtraTimePanel, false);
-        Show(seekNoExtraTimePanel, false);
-        Show(settingsButton?.SceneObject, true);
-        Show(buyNoAdsButton?.SceneObject, playerProfile is { NeedAds: true });
-        Show(coinsPanel, true);
-        Show(wheelOfFortunePanel, false);
-        Show(matchResultsShadePanel, false);
-        Show(panel, !bonus);
+        ShowScreen(bonus ? MenuScreen.BonusLevel : MenuScreen.Menu);
         skinShop?.UpdateSkinsScrollRect();
     }
 
@@ -575,8 +558,9 @@ public sealed partial class MainMenuUI : Component
             return;
         }
 
+        // Bought: the offer's button and window go whichever screen is up.
         Show(buyNoAdsButton?.SceneObject, false);
-        Show(buyNoAdsPanel, false);
+        CloseNoAdsOffer();
         ads?.HideBanner();
     }
 

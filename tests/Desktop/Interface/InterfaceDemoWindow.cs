@@ -7,5 +7,5 @@ internal static class InterfaceDemoWindow
 {
     /// <summary>Runs <paramref name="frames"/> frames and writes the screenshot to <paramref name="screenshot"/>; returns the exit code and the program's output.</summary>
     public static (int ExitCode, string Output) Run(string screenshot, int frames) =>
-        WindowProcess.Run(WindowProcess.LocateProgram("InterfaceDemo"), screenshot, frames.ToString(CultureInfo.InvariantCulture));
+        WindowProgram.Run(ToolProgram.Locate("InterfaceDemo"), screenshot, frames.ToString(CultureInfo.InvariantCulture));
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Rendering;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Desktop.Rendering;
 

@@ -3,7 +3,6 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.BotScripts;
 using Project.Development.BotScripts.States;

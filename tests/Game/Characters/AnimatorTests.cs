@@ -1,6 +1,5 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Game.Characters;
 

@@ -1,6 +1,5 @@
 using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 

@@ -1,4 +1,3 @@
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Content;

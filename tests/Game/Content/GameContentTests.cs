@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Peekaboo.Host.Core;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.CameraScripts;

@@ -1,5 +1,4 @@
 using System.Text;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development.Content;
 

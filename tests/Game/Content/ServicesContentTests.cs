@@ -1,4 +1,3 @@
-using Peekaboo.Tests.Host.Settings;
 using Project.Development.Content;
 
 namespace Peekaboo.Tests.Game.Content;

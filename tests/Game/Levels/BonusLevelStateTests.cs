@@ -1,7 +1,6 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Content;

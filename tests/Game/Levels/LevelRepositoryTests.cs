@@ -1,7 +1,6 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.RemoteConfiguration;
 using Peekaboo.Host.Settings;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 

@@ -37,56 +37,79 @@ public sealed class LevelTransitionTests : HolderReset
         var next = LevelRepository.Instance!.AllLevels[1];
 
         // Frame 0: the first step runs inside the call; the menu raises the stored number after it.
-        spawner.ChangeLevel(next, 2, bonus: false);
-        LevelRepository.Instance.CurrentLevelNumber = 2;
-        Assert.Equal((next, 2, false), Assert.Single(changes));
-        Assert.Equal(Spawner.LocationStep, Spawner.CurrLocationPos.Z);
-        Assert.Same(oldLocation, spawner.CurrentLocation);
+        Scenario.Step("frame 0: the change is announced and the marker moves on", () =>
+        {
+            spawner.ChangeLevel(next, 2, bonus: false);
+            LevelRepository.Instance.CurrentLevelNumber = 2;
+            Assert.Equal((next, 2, false), Assert.Single(changes));
+            Assert.Equal(Spawner.LocationStep, Spawner.CurrLocationPos.Z);
+            Assert.Same(oldLocation, spawner.CurrentLocation);
+        });
 
-        world.Step();
-        var newLocation = spawner.CurrentLocation!;
-        Assert.NotSame(oldLocation, newLocation);
-        Assert.Same(oldLocation, spawner.PreviousLocation);
-        Assert.Equal(new Vector3(0f, 0f, 45f), newLocation.Transform.Position);
-        Assert.Equal(new Vector3(0f, 35f, 25f), camera.MotionTarget!.Position);
-        Assert.True(camera.IsLerping);
+        var newLocation = Scenario.Step("frame 1: the new layout stands 45 units on and the camera glides to it", () =>
+        {
+            world.Step();
+            var placed = spawner.CurrentLocation!;
+            Assert.NotSame(oldLocation, placed);
+            Assert.Same(oldLocation, spawner.PreviousLocation);
+            Assert.Equal(new Vector3(0f, 0f, 45f), placed.Transform.Position);
+            Assert.Equal(new Vector3(0f, 35f, 25f), camera.MotionTarget!.Position);
+            Assert.True(camera.IsLerping);
+            return placed;
+        });
 
-        world.Step();
-        Assert.Equal(next.ColorScheme!.FloorMaterials, FirstNamed(newLocation, LayoutNames.Floor).GetComponent<Renderer>()!.SharedMaterials);
-        Assert.Same(oldBackground, spawner.CurrentBackground);
+        Scenario.Step("frame 2: the new layout is dressed in the level's colours", () =>
+        {
+            world.Step();
+            Assert.Equal(next.ColorScheme!.FloorMaterials, FirstNamed(newLocation, LayoutNames.Floor).GetComponent<Renderer>()!.SharedMaterials);
+            Assert.Same(oldBackground, spawner.CurrentBackground);
+        });
 
-        world.Step();
-        var newBackground = spawner.CurrentBackground!;
-        Assert.NotSame(oldBackground, newBackground);
-        Assert.Equal(Spawner.CurrLocationPos, newBackground.Transform.Position);
+        var newBackground = Scenario.Step("frame 3: the new background stands at the marker", () =>
+        {
+            world.Step();
+            var backed = spawner.CurrentBackground!;
+            Assert.NotSame(oldBackground, backed);
+            Assert.Equal(Spawner.CurrLocationPos, backed.Transform.Position);
+            return backed;
+        });
 
-        // One second after the background the old level goes: layout and labels first, figures a frame later.
-        world.Step(28);
-        Assert.True(oldLocation.IsAlive());
-        Assert.All(oldFigures, figure => Assert.True(figure.IsAlive()));
-        world.Step(4);
-        Assert.False(oldLocation.IsAlive());
-        world.Step();
-        Assert.All(oldFigures, figure => Assert.False(figure.IsAlive()));
-        Assert.Empty(changed);
+        Scenario.Step("a second after the background the old layout and labels go, its figures a frame later", () =>
+        {
+            world.Step(28);
+            Assert.True(oldLocation.IsAlive());
+            Assert.All(oldFigures, figure => Assert.True(figure.IsAlive()));
+            world.Step(4);
+            Assert.False(oldLocation.IsAlive());
+            world.Step();
+            Assert.All(oldFigures, figure => Assert.False(figure.IsAlive()));
+            Assert.Empty(changed);
+        });
 
         // Counted from the call: frame 3 plus 30 frames of waiting, two of removal, one for the perk, six of building.
-        var frames = world.StepUntil(() => spawner.IsLevelReady, maxFrames: 30);
-        Assert.Equal(41, 3 + 28 + 4 + 1 + frames);
-        Assert.Equal((next, 2, false), Assert.Single(changed));
-        Assert.All(Figures(world.Scene), figure => Assert.InRange(figure.Transform.Position.Z, 45f - 20f, 45f + 20f));
-        Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
+        var frames = Scenario.Step("frame 41: the new level is built and announced", () =>
+        {
+            var building = world.StepUntil(() => spawner.IsLevelReady, maxFrames: 30);
+            Assert.Equal(41, 3 + 28 + 4 + 1 + building);
+            Assert.Equal((next, 2, false), Assert.Single(changed));
+            Assert.All(Figures(world.Scene), figure => Assert.InRange(figure.Transform.Position.Z, 45f - 20f, 45f + 20f));
+            Assert.Equal(content.Value.Match.PlayersCount + 1, Figures(world.Scene).Count);
+            return building;
+        });
 
         // The glide of 1.5 s ends over the marker, looking down at 60 degrees (the menu's overview of the
         // whole layout takes over from there); the old sky is gone 3 s after frame 3.
-        var glide = world.StepUntil(() => Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position) <= 0.01f, maxFrames: 30);
-        Assert.InRange(3 + 28 + 4 + 1 + frames + glide, 45, 47);
-        Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
-        world.Step(88 - (28 + 4 + 1 + frames + glide));
-        Assert.True(oldBackground.IsAlive());
-        world.Step(4);
-        Assert.False(oldBackground.IsAlive());
-        Assert.True(newBackground.IsAlive());
+        Scenario.Step("the glide ends over the marker and the old sky goes 3 s after frame 3", () =>
+        {
+            var glide = world.StepUntil(() => Vector3.Distance(new Vector3(0f, 35f, 25f), camera.Transform.Position) <= 0.01f, maxFrames: 30);
+            Assert.InRange(3 + 28 + 4 + 1 + frames + glide, 45, 47);
+            Assert.True(Quaternion.Dot(Rotations.Euler(60f, 0f, 0f), camera.Transform.Rotation) > 0.9999f);
+            world.Step(88 - (28 + 4 + 1 + frames + glide));
+            Assert.True(oldBackground.IsAlive());
+            world.Step(4);
+            Assert.False(oldBackground.IsAlive());
+            Assert.True(newBackground.IsAlive());
+        });
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.Match;
 using Peekaboo.Tests.Game.Progression;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Events;

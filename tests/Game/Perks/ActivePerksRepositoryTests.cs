@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development.Content;
 using Project.Development.Perks;

@@ -25,13 +25,20 @@ public sealed class InvisibleHiderScenario : HolderReset
 
         seeker.SetObjectsToLocators([hider]);
         seeker.SetActiveLocators(true);
-        while (perk.IsActive)
+        Scenario.Step("the translucent hider stays free while the perk runs, blink included", () =>
         {
-            arena.World.Step();
-        }
+            while (perk.IsActive)
+            {
+                arena.World.Step();
+            }
 
-        Assert.Empty(catches);
-        arena.World.StepUntil(() => catches.Count > 0, maxFrames: (int)MathF.Ceiling(0.5f / frameTime));
-        Assert.Equal([hider], catches);
+            Assert.Empty(catches);
+        });
+
+        Scenario.Step("the hider is caught within half a second of the perk's end", () =>
+        {
+            arena.World.StepUntil(() => catches.Count > 0, maxFrames: (int)MathF.Ceiling(0.5f / frameTime));
+            Assert.Equal([hider], catches);
+        });
     }
 }

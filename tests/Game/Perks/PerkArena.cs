@@ -1,7 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 using Project.Development.Perks;
 

@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
-using Peekaboo.Tests.Host.Settings;
 using Project.Development.Platform;
 
 namespace Peekaboo.Tests.Game.Platform;

@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Events;

@@ -1,5 +1,4 @@
 using Peekaboo.Tests.Game.Levels;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 

@@ -1,7 +1,6 @@
 using FortuneWheel;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Game.UI;
-using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Content;
 using Project.Development.UI;

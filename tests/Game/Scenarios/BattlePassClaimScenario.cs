@@ -25,32 +25,51 @@ public sealed class BattlePassClaimScenario : HolderReset
         var ads = world.Add<ReadyAdvertising>("ads");
         var start = GameBootstrap.Start(world.Host, GameBootstrap.LoadContent(AssetFolders.Shipped()));
         var menu = world.Scene.Instantiate(MainCanvasTemplate.Build(MainCanvasTemplate.BuildPlayerResult())).GetComponent<MainMenuUI>()!;
-        world.StepUntil(() => start.Spawner.IsLevelReady);
+        Scenario.Step("the first level is built", () => world.StepUntil(() => start.Spawner.IsLevelReady));
 
-        menu.StartSeekMode();
-        var mode = start.Spawner.HideAndSeekGameMode!;
-        world.StepUntil(() => mode.IsStarted);
-        foreach (var hider in mode.Hiders.ToList())
+        var mode = Scenario.Step("the player seeks and the seek phase begins", () =>
         {
-            mode.Seeker!.Catch(hider);
-        }
+            menu.StartSeekMode();
+            var match = start.Spawner.HideAndSeekGameMode!;
+            world.StepUntil(() => match.IsStarted);
+            return match;
+        });
 
-        world.StepUntil(() => mode.IsFinished);
+        Scenario.Step("the player catches every hider and the match ends", () =>
+        {
+            foreach (var hider in mode.Hiders.ToList())
+            {
+                mode.Seeker!.Catch(hider);
+            }
+
+            world.StepUntil(() => mode.IsFinished);
+        });
+
         var reward = SkinRepository.Instance!.FindSkin("Pirate")!;
         var block = menu.BattlePassUi!;
-        Assert.Same(reward, block.SkinReward);
-        world.StepSeconds(BattlePassUI.RewardPanelDelay + 0.1f);
-        Assert.True(block.SkinRewardPanel!.ActiveInHierarchy);
+        Scenario.Step("the result screen offers the first reward skin", () =>
+        {
+            Assert.Same(reward, block.SkinReward);
+            world.StepSeconds(BattlePassUI.RewardPanelDelay + 0.1f);
+            Assert.True(block.SkinRewardPanel!.ActiveInHierarchy);
+        });
 
-        block.GetSkinRewardForAds();
-        ads.Pay();
-        world.StepUntil(() => !start.Spawner.IsLevelReady, maxFrames: 10);
-        world.StepUntil(() => start.Spawner.IsLevelReady);
+        Scenario.Step("the video pays and the next level is built", () =>
+        {
+            block.GetSkinRewardForAds();
+            ads.Pay();
+            world.StepUntil(() => !start.Spawner.IsLevelReady, maxFrames: 10);
+            world.StepUntil(() => start.Spawner.IsLevelReady);
 
-        Assert.Equal(2, LevelRepository.Instance!.CurrentLevelNumber);
-        Assert.Equal("Wizard", BattlePass.Instance!.NextSkin!.Name);
-        var figure = start.Spawner.Character!;
-        world.StepUntil(() => !figure.IsChangingSkin);
-        Assert.Equal(reward.SkinPrefab.Name, figure.SkinParent!.GetChild(0).SceneObject.Name);
+            Assert.Equal(2, LevelRepository.Instance!.CurrentLevelNumber);
+            Assert.Equal("Wizard", BattlePass.Instance!.NextSkin!.Name);
+        });
+
+        Scenario.Step("the player's figure wears the reward", () =>
+        {
+            var figure = start.Spawner.Character!;
+            world.StepUntil(() => !figure.IsChangingSkin);
+            Assert.Equal(reward.SkinPrefab.Name, figure.SkinParent!.GetChild(0).SceneObject.Name);
+        });
     }
 }

@@ -47,74 +47,85 @@ public sealed class HideAndSeekMatchScenario : HolderReset
         var (waderSouth, southBrain) = Bot(new Vector3(-6f, 0f, -9.5f));
         var (waderWest, westBrain) = Bot(new Vector3(-10.5f, 0f, -4f));
         var (seeker, seekerBrain) = Bot(new Vector3(8f, 0f, -8f));
-        foreach (var hider in new[] { waderSouth, waderWest, player })
+        Scenario.Step("three hiders and the seeker join", () =>
         {
-            mode.Join(hider, Role("hider"));
-        }
+            foreach (var hider in new[] { waderSouth, waderWest, player })
+            {
+                mode.Join(hider, Role("hider"));
+            }
 
-        mode.Join(seeker, Role("seeker"));
-        Assert.Equal(3, mode.Hiders.Count);
-        Assert.Equal(Project.Development.ModeScripts.Role.Hider, mode.PlayerRole());
+            mode.Join(seeker, Role("seeker"));
+            Assert.Equal(3, mode.Hiders.Count);
+            Assert.Equal(Project.Development.ModeScripts.Role.Hider, mode.PlayerRole());
+        });
 
-        world.Step();
-        mode.StartMatch();
-        var startedAt = world.Time.Time;
-        stick.Direction = new Vector2(0f, 1f);
-        southBrain.MovingResultVector = southBrain.RotationResultVector = Vector3.UnitZ;
-        westBrain.MovingResultVector = westBrain.RotationResultVector = Vector3.UnitX;
-        seekerBrain.MovingResultVector = seekerBrain.RotationResultVector = -Vector3.UnitX;
-        var seekerStart = seeker.Transform.Position;
-
-        // Hide phase: the hiders run, the seeker stands; the waders stop once they are in the water.
         var highest = 0f;
         var sawPlayerRun = false;
-        while (!mode.IsStarted)
+        var (startedAt, seekerStart) = Scenario.Step("the hide phase: the hiders run, the seeker stands, the waders stop in the water", () =>
         {
             world.Step();
-            highest = MathF.Max(highest, player.Transform.Position.Y);
-            sawPlayerRun |= Animator(player).GetBool("Move");
-            StopInWater(waderSouth, southBrain);
-            StopInWater(waderWest, westBrain);
-            Assert.True(Vector3.Distance(seekerStart, seeker.Transform.Position) < 1e-3f);
-        }
+            mode.StartMatch();
+            var started = world.Time.Time;
+            stick.Direction = new Vector2(0f, 1f);
+            southBrain.MovingResultVector = southBrain.RotationResultVector = Vector3.UnitZ;
+            westBrain.MovingResultVector = westBrain.RotationResultVector = Vector3.UnitX;
+            seekerBrain.MovingResultVector = seekerBrain.RotationResultVector = -Vector3.UnitX;
+            var seekerFrom = seeker.Transform.Position;
 
-        Assert.InRange(world.Time.Time - startedAt, HideTime - 0.001f, HideTime + 0.021f);
-        Assert.Equal(MatchTime, mode.CurrentTime);
+            while (!mode.IsStarted)
+            {
+                world.Step();
+                highest = MathF.Max(highest, player.Transform.Position.Y);
+                sawPlayerRun |= Animator(player).GetBool("Move");
+                StopInWater(waderSouth, southBrain);
+                StopInWater(waderWest, westBrain);
+                Assert.True(Vector3.Distance(seekerFrom, seeker.Transform.Position) < 1e-3f);
+            }
 
-        // Seek phase until the clock runs out.
-        world.StepUntil(() =>
+            Assert.InRange(world.Time.Time - started, HideTime - 0.001f, HideTime + 0.021f);
+            Assert.Equal(MatchTime, mode.CurrentTime);
+            return (started, seekerFrom);
+        });
+
+        Scenario.Step("the seek phase until the clock runs out: the player over the ramp, the waders swimming", () =>
         {
-            highest = MathF.Max(highest, player.Transform.Position.Y);
-            StopInWater(waderSouth, southBrain);
-            StopInWater(waderWest, westBrain);
-            return mode.IsFinished;
-        }, maxFrames: (int)(MatchTime / world.FrameTime) + 5);
+            world.StepUntil(() =>
+            {
+                highest = MathF.Max(highest, player.Transform.Position.Y);
+                StopInWater(waderSouth, southBrain);
+                StopInWater(waderWest, westBrain);
+                return mode.IsFinished;
+            }, maxFrames: (int)(MatchTime / world.FrameTime) + 5);
 
-        Assert.True(sawPlayerRun);
-        // Over the top of the ramp the climb carries the figure a little above the platform: grounded figures get no own gravity.
-        Assert.InRange(highest, TestLayout.RampHeight - 0.05f, TestLayout.RampHeight + 0.3f);
-        Assert.True(player.Transform.Position.Z > 11f, $"player at {player.Transform.Position}");
-        Assert.InRange(player.Transform.Position.Y, -0.01f, 0.05f);
-        Assert.True(seeker.Transform.Position.X < seekerStart.X - 5f);
-        foreach (var wader in new[] { waderSouth, waderWest })
+            Assert.True(sawPlayerRun);
+            // Over the top of the ramp the climb carries the figure a little above the platform: grounded figures get no own gravity.
+            Assert.InRange(highest, TestLayout.RampHeight - 0.05f, TestLayout.RampHeight + 0.3f);
+            Assert.True(player.Transform.Position.Z > 11f, $"player at {player.Transform.Position}");
+            Assert.InRange(player.Transform.Position.Y, -0.01f, 0.05f);
+            Assert.True(seeker.Transform.Position.X < seekerStart.X - 5f);
+            foreach (var wader in new[] { waderSouth, waderWest })
+            {
+                Assert.True(wader.MovementController.InWater, $"{wader.SceneObject.Name} at {wader.Transform.Position}");
+                Assert.True(Animator(wader).GetBool("Water"));
+                Assert.Equal(Character.SwimmingSkinHeight, wader.SkinParent!.LocalPosition.Y, 3);
+            }
+        });
+
+        Scenario.Step("the hiding player's win is announced once, everyone stops and the player dances", () =>
         {
-            Assert.True(wader.MovementController.InWater, $"{wader.SceneObject.Name} at {wader.Transform.Position}");
-            Assert.True(Animator(wader).GetBool("Water"));
-            Assert.Equal(Character.SwimmingSkinHeight, wader.SkinParent!.LocalPosition.Y, 3);
-        }
+            world.StepSeconds(3f);
 
-        world.StepSeconds(3f);
-
-        Assert.Equal(["start", $"seek at {startedAt + HideTime + 0.02f:0.00}", "finished Win"], announcements);
-        Assert.True(mode.Pause);
-        Assert.InRange(mode.CurrentMatchDuration, MatchTime - 0.021f, MatchTime);
-        Assert.All(mode.Players, p => Assert.False(p.MovementController.CanMove));
-        Assert.All(mode.Players, p => Assert.True(p.MovementController.Velocity.Length() < 1e-3f));
-        Assert.True(player.GetComponent<CharacterAnimationController>()!.Dance);
-        Assert.Equal(CharacterStateMachine.DanceState, Animator(player).CurrentState?.Name);
-        Assert.False(Animator(player).GetTrigger("Dance"));
-        Assert.False(seeker.GetComponent<CharacterAnimationController>()!.Dance);
-        Assert.Equal(1.5f, Animator(seeker).GetFloat("RunSpeedMultiplier"));
+            Assert.Equal(["start", $"seek at {startedAt + HideTime + 0.02f:0.00}", "finished Win"], announcements);
+            Assert.True(mode.Pause);
+            Assert.InRange(mode.CurrentMatchDuration, MatchTime - 0.021f, MatchTime);
+            Assert.All(mode.Players, p => Assert.False(p.MovementController.CanMove));
+            Assert.All(mode.Players, p => Assert.True(p.MovementController.Velocity.Length() < 1e-3f));
+            Assert.True(player.GetComponent<CharacterAnimationController>()!.Dance);
+            Assert.Equal(CharacterStateMachine.DanceState, Animator(player).CurrentState?.Name);
+            Assert.False(Animator(player).GetTrigger("Dance"));
+            Assert.False(seeker.GetComponent<CharacterAnimationController>()!.Dance);
+            Assert.Equal(1.5f, Animator(seeker).GetFloat("RunSpeedMultiplier"));
+        });
     }
 
     private static Dictionary<string, object> Role(string role) => new() { ["role"] = role };

@@ -43,61 +43,76 @@ public sealed class SightAndCaptureScenario : HolderReset
         var (covered, _) = Bot("covered", CoveredFeet);
         var (player, playerInput) = Player(PlayerFeet);
         var (seekerFigure, seekerBrain) = Bot("seeker", SeekerFeet);
-        foreach (var hider in new[] { open, covered, player })
+        var seeker = Scenario.Step("the three hiders and the seeker join", () =>
         {
-            mode.Join(hider, new Dictionary<string, object> { ["role"] = "hider" });
-        }
+            foreach (var hider in new[] { open, covered, player })
+            {
+                mode.Join(hider, new Dictionary<string, object> { ["role"] = "hider" });
+            }
 
-        mode.Join(seekerFigure, new Dictionary<string, object> { ["role"] = "seeker" });
-        var seeker = mode.Seeker!;
+            mode.Join(seekerFigure, new Dictionary<string, object> { ["role"] = "seeker" });
+            return mode.Seeker!;
+        });
         EventManager.OnHiderCaught!.AddListener((_, h) => announcements.Add($"caught {h.SceneObject.Name} at {world.Time.Time:0.00}"));
         EventManager.OnHiderReleased!.AddListener(h => announcements.Add($"released {h.SceneObject.Name}"));
         EventManager.OnHiderRescue!.AddListener((r, h) => announcements.Add($"{h.SceneObject.Name} rescued by {r?.SceneObject.Name}"));
         world.Step();
 
-        mode.StartMatch();
-        world.StepUntil(() => mode.IsStarted, maxFrames: 40);
-        var seekStart = world.Time.Time;
         var openHider = open.GetComponent<Hider>()!;
-        world.StepUntil(() => openHider.Caught, maxFrames: 50);
+        var cage = Scenario.Step("the hider in the open is caught at the first scans and caged where it stood", () =>
+        {
+            mode.StartMatch();
+            world.StepUntil(() => mode.IsStarted, maxFrames: 40);
+            var seekStart = world.Time.Time;
+            world.StepUntil(() => openHider.Caught, maxFrames: 50);
 
-        Assert.True(world.Time.Time - seekStart < 1f, $"caught {world.Time.Time - seekStart:0.00} s into the seek phase");
-        var cage = open.Transform.Parent!.SceneObject.GetComponentInParent<Cage>()!;
-        Assert.True(Vector3.Distance(cage.Transform.Position, OpenFeet) < 0.02f, $"caged at {cage.Transform.Position}");
-        Assert.NotNull(cage.TalkMesh);
+            Assert.True(world.Time.Time - seekStart < 1f, $"caught {world.Time.Time - seekStart:0.00} s into the seek phase");
+            var caging = open.Transform.Parent!.SceneObject.GetComponentInParent<Cage>()!;
+            Assert.True(Vector3.Distance(caging.Transform.Position, OpenFeet) < 0.02f, $"caged at {caging.Transform.Position}");
+            Assert.NotNull(caging.TalkMesh);
+            return caging;
+        });
 
-        // The covered hider stays free while the seeker keeps looking its way.
         var coveredHider = covered.GetComponent<Hider>()!;
-        world.StepSeconds(2f);
-        Assert.False(coveredHider.Caught);
-        Assert.Equal([openHider], seeker.Hiders);
-        Assert.True(Vector3.Distance(open.Transform.Position, cage.Transform.Position) < 1e-3f);
+        Scenario.Step("the covered hider stays free while the seeker keeps looking its way", () =>
+        {
+            world.StepSeconds(2f);
+            Assert.False(coveredHider.Caught);
+            Assert.Equal([openHider], seeker.Hiders);
+            Assert.True(Vector3.Distance(open.Transform.Position, cage.Transform.Position) < 1e-3f);
+        });
 
-        // The seeker turns round and walks off; the player crosses to the cage.
-        seekerBrain.RotationResultVector = -Vector3.UnitZ;
-        seekerBrain.MovingResultVector = -Vector3.UnitZ;
-        world.StepSeconds(0.8f);
-        seekerBrain.MovingResultVector = Vector3.Zero;
-        playerInput.MovingResultVector = playerInput.RotationResultVector = Vector3.UnitX;
-        var playerHider = player.GetComponent<Hider>()!;
-        world.StepUntil(() => !openHider.Caught, maxFrames: 100);
-        playerInput.MovingResultVector = Vector3.Zero;
-        world.Step(2);
+        Scenario.Step("the seeker walks off and the player crosses to the cage and frees the hider", () =>
+        {
+            seekerBrain.RotationResultVector = -Vector3.UnitZ;
+            seekerBrain.MovingResultVector = -Vector3.UnitZ;
+            world.StepSeconds(0.8f);
+            seekerBrain.MovingResultVector = Vector3.Zero;
+            playerInput.MovingResultVector = playerInput.RotationResultVector = Vector3.UnitX;
+            var playerHider = player.GetComponent<Hider>()!;
+            world.StepUntil(() => !openHider.Caught, maxFrames: 100);
+            playerInput.MovingResultVector = Vector3.Zero;
+            world.Step(2);
 
-        Assert.Equal(1, playerHider.RescuedCount);
-        Assert.False(playerHider.Caught);
-        Assert.False(coveredHider.Caught);
-        Assert.Empty(seeker.Hiders);
-        Assert.True(cage.IsDestroyed);
-        Assert.False(Sight.CharacterOf(openHider).InCage);
-        Assert.Equal(
-        [
-            announcements[0],
-            "released open",
-            "open rescued by player",
-        ], announcements);
-        Assert.StartsWith("caught open at ", announcements[0]);
-        Assert.Equal(1, Sight.CountRoots(world.Scene, "RingWithCoins"));
+            Assert.Equal(1, playerHider.RescuedCount);
+            Assert.False(playerHider.Caught);
+            Assert.False(coveredHider.Caught);
+            Assert.Empty(seeker.Hiders);
+            Assert.True(cage.IsDestroyed);
+            Assert.False(Sight.CharacterOf(openHider).InCage);
+        });
+
+        Scenario.Step("the catch, the release and the player's rescue are announced", () =>
+        {
+            Assert.Equal(
+            [
+                announcements[0],
+                "released open",
+                "open rescued by player",
+            ], announcements);
+            Assert.StartsWith("caught open at ", announcements[0]);
+            Assert.Equal(1, Sight.CountRoots(world.Scene, "RingWithCoins"));
+        });
     }
 
     private (Character Character, MockInputController Brain) Bot(string name, Vector3 feet)

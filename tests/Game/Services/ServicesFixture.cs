@@ -2,7 +2,6 @@ using Peekaboo.Host.Services;
 using Peekaboo.Host.Services.Ads;
 using Peekaboo.Host.Services.Analytics;
 using Peekaboo.Host.Services.Store;
-using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Adv;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.UI;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Events;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.ModeScripts;

@@ -5,7 +5,6 @@ using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
 using Peekaboo.Tests.Game.Progression;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Adv;
 using Project.Development.CameraScripts;

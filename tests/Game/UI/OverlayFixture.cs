@@ -1,7 +1,6 @@
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 using Project.Development.ModeScripts;
 using Project.Development.UI;

@@ -1,5 +1,4 @@
 using Peekaboo.Host.Settings;
-using Peekaboo.Tests.Host.Settings;
 using Peekaboo.Tests.Support;
 using Project.Development.UI;
 

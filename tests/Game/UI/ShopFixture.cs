@@ -2,7 +2,6 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Settings;
 using Peekaboo.Host.UI;
 using Peekaboo.Tests.Game.Progression;
-using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Adv;
 using Project.Development.Shell;

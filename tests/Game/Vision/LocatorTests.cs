@@ -3,7 +3,6 @@ using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Physics;
 using Peekaboo.Tests.Game.Support;
-using Peekaboo.Tests.Support;
 using Project.Development.LocatorScripts;
 
 namespace Peekaboo.Tests.Game.Vision;

@@ -1,5 +1,4 @@
 using Peekaboo.Host.Core;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Core;
 

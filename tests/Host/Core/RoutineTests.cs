@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Routines;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Core;
 

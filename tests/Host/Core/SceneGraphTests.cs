@@ -1,7 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Core;
 

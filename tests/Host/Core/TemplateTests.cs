@@ -1,6 +1,5 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Core;
 

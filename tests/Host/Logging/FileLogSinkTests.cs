@@ -1,5 +1,4 @@
 using Peekaboo.Host.Logging;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Host.Logging;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Peekaboo.Host.Navigation;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Navigation;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Navigation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Peekaboo.Host.Physics;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Physics;
 

@@ -1,5 +1,3 @@
-using Peekaboo.Tests.Support;
-
 namespace Peekaboo.Tests.Host.Physics;
 
 /// <summary>A seeded physics scene replays bit for bit in another process, where .NET seeds its hashing anew.</summary>
@@ -8,7 +6,7 @@ public sealed class CrossProcessReplayTests
     [Fact]
     public void A_crowded_scene_ends_in_the_same_poses_in_two_processes()
     {
-        var dll = ChildProgram.Locate("PhysicsReplayChild");
+        var dll = ToolProgram.Locate("PhysicsReplayChild");
         var first = Run(dll);
         var second = Run(dll);
 
@@ -18,7 +16,7 @@ public sealed class CrossProcessReplayTests
 
     private static string Run(string dll)
     {
-        using var process = ChildProgram.Start(dll);
+        using var process = ToolProgram.Start(dll);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the replay child did not finish");

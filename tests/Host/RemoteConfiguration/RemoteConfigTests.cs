@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.RemoteConfiguration;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Host.RemoteConfiguration;
 

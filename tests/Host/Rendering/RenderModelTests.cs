@@ -2,7 +2,6 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Rendering;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Rendering;
 

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Peekaboo.Host.Services.Analytics;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Host.Services;
 

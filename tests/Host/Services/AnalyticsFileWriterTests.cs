@@ -1,5 +1,4 @@
 using Peekaboo.Host.Services.Analytics;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Host.Services;
 

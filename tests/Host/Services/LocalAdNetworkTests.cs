@@ -93,12 +93,12 @@ public sealed class LocalAdNetworkTests
     [Fact]
     public void A_missing_settings_file_is_written_with_the_defaults_and_a_damaged_one_gives_the_defaults()
     {
-        using var folder = new Settings.TempFolder();
+        using var folder = new TempFolder();
         Assert.Equal(new AdNetworkSettings(), AdNetworkSettingsFile.Load(folder.Path));
         Assert.True(File.Exists(folder.File(AdNetworkSettingsFile.FileName)));
 
         File.WriteAllText(folder.File(AdNetworkSettingsFile.FileName), "{\"fill_rate\": 0.25, \"consent_applies\": true}");
-        using var log = new Settings.LogCapture();
+        using var log = new LogCapture();
         var edited = AdNetworkSettingsFile.Load(folder.Path);
         Assert.Empty(log.Containing(folder.Path));
         Assert.Equal(0.25, edited.FillRate);

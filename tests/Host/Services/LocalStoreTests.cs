@@ -1,6 +1,5 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Services.Store;
-using Peekaboo.Tests.Host.Settings;
 
 namespace Peekaboo.Tests.Host.Services;
 

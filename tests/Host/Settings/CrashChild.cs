@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using Peekaboo.Tests.Support;
 
 namespace Peekaboo.Tests.Host.Settings;
 
-/// <summary>Runs tests/SettingsCrashChild, which saves an increasing counter and prints each value whose save returned.</summary>
+/// <summary>Runs tools/SettingsCrashChild, which saves an increasing counter and prints each value whose save returned.</summary>
 internal static class CrashChild
 {
-    public static string DllPath { get; } = ChildProgram.Locate("SettingsCrashChild");
+    public static string DllPath { get; } = ToolProgram.Locate("SettingsCrashChild");
 
-    public static Process Start(string folder) => ChildProgram.Start(DllPath, folder);
+    public static Process Start(string folder) => ToolProgram.Start(DllPath, folder);
 }

@@ -1,4 +1,3 @@
-using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 using static Project.Development.CharacterScripts.FigureBone;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
-using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 
 namespace Peekaboo.Tests.Game.Characters.Animation;

@@ -1,5 +1,3 @@
-using Peekaboo.Tests.Support;
-
 namespace Peekaboo.Tests.Game.Characters.Animation;
 
 public sealed class SteadyAnimationTests

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Tests.Game.Content;
-using Peekaboo.Tests.Host.Settings;
 using Project.Development.CharacterScripts;
 using Project.Development.Content;
 

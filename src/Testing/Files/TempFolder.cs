@@ -1,11 +1,12 @@
-namespace Peekaboo.Tests.Host.Settings;
+namespace Peekaboo.Testing.Files;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <param name="prefix">The start of the folder's name, which tells whose a folder left behind is.</param>
+    public TempFolder(string prefix = "peekaboo-tests-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "peekaboo-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

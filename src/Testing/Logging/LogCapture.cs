@@ -1,6 +1,6 @@
 using Peekaboo.Host.Logging;
 
-namespace Peekaboo.Tests.Host.Settings;
+namespace Peekaboo.Testing.Logging;
 
 /// <summary>
 /// Records log lines while alive. The log is process-wide and tests run in parallel, so callers

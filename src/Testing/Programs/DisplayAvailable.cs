@@ -1,7 +1,7 @@
-namespace Peekaboo.Tests.Desktop;
+namespace Peekaboo.Testing.Programs;
 
 /// <summary>Whether a window can be opened here, and how to start a program so that it gets one.</summary>
-internal static class DisplayAvailable
+public static class DisplayAvailable
 {
     public const string XvfbScreen = "-screen 0 1280x1024x24";
 

@@ -1,15 +1,17 @@
 using Peekaboo.Host.Core;
 
-namespace Peekaboo.Tests.Support;
+namespace Peekaboo.Testing;
 
 /// <summary>
-/// A headless world for tests: a host with a seed, stepped frame by frame at a fixed frame time.
-/// Hook failures propagate, so a throwing component fails the test. Its host becomes the current
-/// one on the thread that makes it until the test ends (the last world made wins), so the test's
-/// own reads of the game's holders see this world's.
+/// A headless world: a host with a seed, stepped frame by frame at a fixed frame time, so a run
+/// replays from its seed. Hook failures propagate, so a throwing component fails the caller. Its
+/// host becomes the current one on the thread that makes it until <see cref="TestHosts.End"/>
+/// (the last world made wins), so reads of the game's holders outside a frame see this world's.
 /// </summary>
 public sealed class TestWorld
 {
+    /// <param name="seed">The seed of the host's random source.</param>
+    /// <param name="frameTime">Seconds of game time each frame lasts.</param>
     public TestWorld(ulong seed = 1, float frameTime = 0.02f)
     {
         Host = new GameHost(seed);
@@ -24,6 +26,7 @@ public sealed class TestWorld
 
     public GameTime Time => Host.Time;
 
+    /// <summary>Seconds of game time each frame lasts.</summary>
     public float FrameTime { get; set; }
 
     public SceneObject Create(string name = "object", Transform? parent = null) => Scene.CreateObject(name, parent);
@@ -40,10 +43,10 @@ public sealed class TestWorld
         }
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have run.</summary>
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have run.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
 
-    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>Steps until <paramref name="condition"/> holds and returns the frames stepped; throws <see cref="StepLimitException"/> after <paramref name="maxFrames"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -56,6 +59,6 @@ public sealed class TestWorld
             Host.RunFrame(FrameTime);
         }
 
-        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+        throw new StepLimitException(maxFrames);
     }
 }
