@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Input;
+using Peekaboo.Testing;
 using Project.Development;
 using Project.Development.CharacterScripts;
 using Project.Development.Content;
@@ -37,9 +38,9 @@ internal sealed class BonusRunSimulation
     {
         LastException = null;
 
-        // A fresh host has fresh holders; current on this thread for the run, which reads them between frames.
-        var host = new GameHost(seed);
-        using var current = host.MakeCurrent();
+        // A fresh world has fresh holders; its host is current on this worker thread until the run ends, since the run reads them between frames.
+        var world = new TestWorld(seed, frameTime);
+        var host = world.Host;
         host.Failures.Rethrow = false;
         host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
         var frames = 0;
@@ -52,7 +53,7 @@ internal sealed class BonusRunSimulation
         void Frame()
         {
             var started = Stopwatch.GetTimestamp();
-            host.RunFrame(frameTime);
+            world.Step();
             profile.AddFrame(Stopwatch.GetElapsedTime(started));
             frames++;
         }
@@ -110,6 +111,7 @@ internal sealed class BonusRunSimulation
         finally
         {
             (host.Physics as IDisposable)?.Dispose();
+            TestHosts.End();
         }
 
         LastException ??= host.Failures.Last;

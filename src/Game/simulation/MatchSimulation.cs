@@ -5,6 +5,7 @@ using Peekaboo.Host.Input;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
+using Peekaboo.Testing;
 using Project.Development;
 using Project.Development.BotScripts;
 using Project.Development.CameraScripts;
@@ -66,10 +67,10 @@ internal sealed class MatchSimulation
         LastStuck = [];
         LastException = null;
 
-        // A fresh host has fresh holders, as a fresh start of the game would; it is current on
-        // this thread for the whole match, since joining and watching read them between frames.
-        var host = new GameHost(seed);
-        using var current = host.MakeCurrent();
+        // A fresh world has fresh holders, as a fresh start of the game would; its host is current
+        // on this worker thread until the match ends, since joining and watching read them between frames.
+        var world = new TestWorld(seed, frameTime);
+        var host = world.Host;
         host.Failures.Rethrow = false;
         host.Settings.SetInt(LevelRepository.CurrentLevelKey, levelNumber);
         if (new GameRandom(seed ^ PerkSeedSalt).Range(0, PerkLevelOdds) == 0)
@@ -77,7 +78,7 @@ internal sealed class MatchSimulation
             host.Settings.SetInt(Spawner.NextActivePerkLevelKey, levelNumber);
         }
 
-        var run = new Run(host, frameTime, profile);
+        var run = new Run(world, profile);
         var record = new Partial(index, levelNumber, playerRole, policy);
         try
         {
@@ -92,6 +93,7 @@ internal sealed class MatchSimulation
         {
             // Freed here, not by the finalizer: that runs on its own thread while the next match steps its world.
             (host.Physics as IDisposable)?.Dispose();
+            TestHosts.End();
         }
 
         LastException ??= host.Failures.Last;
@@ -193,7 +195,7 @@ internal sealed class MatchSimulation
     }
 
     /// <summary>The frame loop of one match, timed into the run's profile, with what the seek phase's frames allocate.</summary>
-    private sealed class Run(GameHost host, float frameTime, FrameProfile profile)
+    private sealed class Run(TestWorld world, FrameProfile profile)
     {
         public int Frames { get; private set; }
 
@@ -209,7 +211,7 @@ internal sealed class MatchSimulation
             var seeking = Seeking;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
-            host.RunFrame(frameTime);
+            world.Step();
             profile.AddFrame(Stopwatch.GetElapsedTime(started));
             if (seeking && Seeking)
             {
