@@ -6,12 +6,16 @@ namespace Peekaboo.Desktop;
 /// The simulator's runtime settings, which differ from the window's. Pinned to one core, tiered
 /// compilation leaves the hot frame code in its quick first tier for most of a run (its background
 /// compiler waits for the same core), so the simulator runs at about half speed; compiling fully
-/// optimised at once doubles it. The window keeps tiering, which starts it half a second sooner.
-/// The runtime reads the setting at start, so the simulate verb starts itself again with it, once.
+/// optimised at once doubles it. Precompiled (ready-to-run) code, the framework's and a release's
+/// own, is then never replaced, and it is slower than the compiler's (no inlining across
+/// assemblies, no tuning to this processor): ignoring it gains another 5% and keeps a release's
+/// simulator as fast as a build's. The window keeps both, which start it sooner. The runtime reads
+/// the settings at start, so the simulate verb starts itself again with them, once.
 /// </summary>
 public static class SimulatorRuntime
 {
     private const string TieringVariable = "DOTNET_TieredCompilation";
+    private const string ReadyToRunVariable = "DOTNET_ReadyToRun";
 
     /// <summary>
     /// Runs the simulator in a child process with tiering off, unless tiering was set by the caller
@@ -38,6 +42,7 @@ public static class SimulatorRuntime
         }
 
         start.Environment[TieringVariable] = "0";
+        start.Environment[ReadyToRunVariable] = "0";
         try
         {
             using var child = Process.Start(start);

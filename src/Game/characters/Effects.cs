@@ -211,7 +211,7 @@ public sealed class Effects : Component
         currentDustUnderfootCD = dustUnderfootCD;
     }
 
-    /// <summary>Gives the character a new, stopped trail emitter that follows it; the previous one is no longer this character's.</summary>
+    /// <summary>Gives the character a new (or pooled), stopped trail emitter that follows it; the previous one is no longer this character's.</summary>
     public void AddFootprintsEffect()
     {
         if (footprintsPrefab == null)
@@ -219,14 +219,17 @@ public sealed class Effects : Component
             return;
         }
 
-        var trail = Scene.Instantiate(footprintsPrefab).GetComponent<Footprints>();
+        var root = footprintsPrefab.Root;
+        var trail = EffectPool.For(Scene).Take(footprintsPrefab, root.Transform.LocalPosition, root.Transform.LocalRotation).GetComponent<Footprints>();
         if (trail == null)
         {
             return;
         }
 
+        // A trail from the pool may have laid another puddle's colour for another figure: set up as a new one.
         trail.Target = Transform;
-        trail.Offset += FootprintsLift;
+        trail.Offset = (root.GetComponent<Footprints>()?.Offset ?? Vector3.Zero) + FootprintsLift;
+        trail.Material = root.GetComponent<ParticleRenderer>()?.SharedMaterial;
         trail.Stop();
         footprints = trail;
     }

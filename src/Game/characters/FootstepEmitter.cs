@@ -44,6 +44,13 @@ public sealed class FootstepEmitter : Component
 
     protected override void OnCreate() => emitter = GetComponent<ParticleEmitter>();
 
+    /// <summary>A trail taken out of the pool again starts its steps afresh where it now is.</summary>
+    protected override void OnEnable()
+    {
+        started = false;
+        leftFoot = false;
+    }
+
     /// <summary>Runs after <see cref="Footprints"/> has moved the object onto its figure this frame.</summary>
     protected override void OnAfterUpdate()
     {

@@ -11,7 +11,7 @@ namespace Project.Development.CharacterScripts;
 /// </summary>
 public sealed class Puddle : Component
 {
-    /// <summary>An abandoned trail is destroyed this long after it was left, in seconds (its prints fade well before).</summary>
+    /// <summary>An abandoned trail leaves the scene this long after it was left, in seconds (its prints fade well before), parked for reuse.</summary>
     public const float AbandonedTrailLifetime = 10f;
 
     [Authored]
@@ -63,7 +63,7 @@ public sealed class Puddle : Component
 
         if (effects.Footprints is { } old)
         {
-            Scene.Destroy(old.SceneObject, AbandonedTrailLifetime);
+            EffectPool.For(Scene).Release(old.SceneObject, AbandonedTrailLifetime);
             old.Stop();
             effects.UnsetFootprints();
         }

@@ -78,6 +78,12 @@ public sealed class Seeker : Component
     /// <summary>The drawn circle, a scene object of its own; none without its template.</summary>
     public RoundFieldOfView? RoundFieldOfView => roundFieldOfView.OrNone();
 
+    /// <summary>The cage this seeker's catches lock hiders in; none before creation.</summary>
+    public ObjectTemplate? CagePrefab => cagePrefab;
+
+    /// <summary>The puff this seeker's catches play: with coins for the player, plain for a bot; none before creation.</summary>
+    public ObjectTemplate? CatchEffectPrefab => CompareTag(Tags.Player) ? playerCatchEffectPrefab : notPlayerCatchEffectPrefab;
+
     /// <summary>Cages <paramref name="hider"/> where it stands and announces it on <see cref="EventManager.OnHiderCaught"/>; a gone or already caught hider is left alone.</summary>
     public void Catch(Hider hider)
     {
@@ -90,10 +96,10 @@ public sealed class Seeker : Component
         hider.Caught = true;
         hider.SetInvisibility(false);
         var feet = hider.Transform.Position;
-        OneShotEffect.Play(Scene, CompareTag(Tags.Player) ? playerCatchEffectPrefab : notPlayerCatchEffectPrefab, feet);
+        OneShotEffect.Play(Scene, CatchEffectPrefab, feet);
         if (cagePrefab != null)
         {
-            var cage = Scene.Instantiate(cagePrefab, feet, cagePrefab.Root.Transform.LocalRotation).GetComponent<Cage>();
+            var cage = EffectPool.For(Scene).Take(cagePrefab, feet, cagePrefab.Root.Transform.LocalRotation).GetComponent<Cage>();
             cage?.Put(this, hider);
         }
 

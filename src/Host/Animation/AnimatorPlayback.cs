@@ -24,6 +24,7 @@ internal sealed class AnimatorPlayback
     private readonly Quaternion[] restRotations;
     private readonly Vector3[] angles;
     private readonly Vector3[] offsets;
+    private readonly BonePose[] written;
     private readonly float[] weights;
     private readonly float[] phases;
     private int current = -1;
@@ -73,6 +74,7 @@ internal sealed class AnimatorPlayback
         restRotations = bones.Select(b => b.LocalRotation).ToArray();
         angles = new Vector3[bones.Length];
         offsets = new Vector3[bones.Length];
+        written = new BonePose[bones.Length];
         weights = new float[states.Length];
         phases = new float[states.Length];
     }
@@ -286,8 +288,40 @@ internal sealed class AnimatorPlayback
 
         for (var b = 0; b < bones.Length; b++)
         {
-            bones[b].LocalRotation = restRotations[b] * Rotations.Euler(angles[b]);
-            bones[b].LocalPosition = restPositions[b] + offsets[b];
+            // A bone whose angles and offsets are those it was last posed with, and which nobody
+            // has moved since, already holds its pose: most bones rest through most frames.
+            var bone = bones[b];
+            ref var last = ref written[b];
+            if (last.Holds(angles[b], offsets[b], bone))
+            {
+                continue;
+            }
+
+            bone.LocalRotation = restRotations[b] * Euler(angles[b]);
+            bone.LocalPosition = restPositions[b] + offsets[b];
+            last = new BonePose(angles[b], offsets[b], bone.LocalRotation, bone.LocalPosition);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Rotations.Euler(Vector3)"/>, with the same result, turning a rotation about one
+    /// axis (a swinging limb, a nodding head) with one sine and cosine instead of three of each.
+    /// </summary>
+    private static Quaternion Euler(Vector3 degrees)
+    {
+        if (degrees.Y == 0f && degrees.Z == 0f)
+        {
+            var (sin, cos) = MathF.SinCos(degrees.X * Angles.DegToRad * 0.5f);
+            return new Quaternion(sin, 0f, 0f, cos);
+        }
+
+        return Rotations.Euler(degrees);
+    }
+
+    /// <summary>What a bone was last posed with, and the local rotation and position that left it in.</summary>
+    private readonly record struct BonePose(Vector3 Angles, Vector3 Offset, Quaternion Rotation, Vector3 Position)
+    {
+        public bool Holds(Vector3 angles, Vector3 offset, Transform bone) =>
+            Angles == angles && Offset == offset && Rotation == bone.LocalRotation && Position == bone.LocalPosition;
     }
 }

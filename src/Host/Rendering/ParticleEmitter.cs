@@ -82,6 +82,9 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => count = 0;
 
+    /// <summary>Makes the particle store for <see cref="Capacity"/> now rather than on creation (for copies made ahead of use).</summary>
+    public void Reserve() => EnsurePool();
+
     /// <summary>Emits <paramref name="amount"/> particles from the emitter's shape.</summary>
     public void Emit(int amount)
     {

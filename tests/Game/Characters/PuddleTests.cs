@@ -52,10 +52,42 @@ public sealed class PuddleTests : HolderReset
         Assert.False(blue.IsPlaying);
         Assert.Same(blue, effects.Footprints);
 
+        // The abandoned trail leaves the scene, parked in the effect pool for the next puddle.
         world.StepSeconds(Project.Development.CharacterScripts.Puddle.AbandonedTrailLifetime - Duration);
-        Assert.True(pink.SceneObject.IsDestroyed);
+        Assert.False(pink.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(pink.SceneObject, world.Scene.Roots);
+        Assert.True(blue.SceneObject.ActiveInHierarchy);
         Assert.False(blue.SceneObject.IsDestroyed);
         Assert.True(figure.SceneObject.IsAlive());
+    }
+
+    [Fact]
+    public void A_parked_trail_is_taken_again_by_the_next_puddle_and_set_up_as_a_new_one()
+    {
+        Puddle(new Vector3(0f, 0f, -9f), PinkPrints);
+        Puddle(new Vector3(3f, 0f, -9f), BluePrints);
+        var (_, effects, brain) = Walker(new Vector3(-2f, 0f, -9f), Vector3.UnitX);
+        var unused = effects.Footprints!;
+        var offset = unused.Offset;
+        world.StepUntil(() => effects.Footprints is { IsPlaying: true }, maxFrames: 100);
+        var pink = effects.Footprints!;
+        world.StepUntil(() => effects.Footprints != pink, maxFrames: 100);
+        brain.MovingResultVector = Vector3.Zero;
+        world.StepSeconds(Project.Development.CharacterScripts.Puddle.AbandonedTrailLifetime + 0.1f);
+        Assert.False(pink.SceneObject.ActiveInHierarchy);
+
+        // Back into the pink puddle: one of the parked trails comes back instead of a new one.
+        brain.MovingResultVector = -Vector3.UnitX;
+        var blue = effects.Footprints!;
+        world.StepUntil(() => effects.Footprints != blue, maxFrames: 100);
+        var again = effects.Footprints!;
+
+        Assert.True(again == pink || again == unused, "a parked trail is reused");
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.True(again.IsPlaying);
+        Assert.Same(PinkPrints, again.Material);
+        Assert.Equal(offset, again.Offset);
+        Assert.Equal(0, Prints(again));
     }
 
     [Fact]

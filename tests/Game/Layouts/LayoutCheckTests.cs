@@ -8,14 +8,18 @@ using Project.Development.ModeScripts;
 namespace Peekaboo.Tests.Game.Layouts;
 
 /// <summary>
-/// The layout check: every authored layout loads, carries what a level needs, and plays: one
-/// walkable piece in every door pattern with every spawn point, perk place and coin place on it,
-/// and room for a figure at every spawn point.
+/// The layout check: every authored layout, and the generated ones of many-bot runs, loads,
+/// carries what a level needs, and plays: one walkable piece in every door pattern with every
+/// spawn point, perk place and coin place on it, a third of it out of the seeker's sight at the
+/// start, and room for a figure at every spawn point.
 /// </summary>
 public sealed class LayoutCheckTests : HolderReset
 {
     /// <summary>Bots take spawn points 1, 2, ...; the match has at most this many players, the player included.</summary>
     private const int MinSpawnPoints = 8;
+
+    /// <summary>Cases named so stand for <see cref="ArenaLayout.Generate"/> with the figures after it.</summary>
+    private const string GeneratedPrefix = "generated for ";
 
     /// <summary>A pickup is walked to, not found underfoot: perk places stand at least this far from the player's spawn point, in units.</summary>
     private const float PerkPlaceFromPlayer = 4f;
@@ -32,7 +36,10 @@ public sealed class LayoutCheckTests : HolderReset
 
     private static readonly Lazy<LayoutLibrary> library = new(() => LayoutLibrary.Load(LayoutFolder.Path, new LayoutBuilder(LayoutMaterials.CreateDefault())));
 
-    public static TheoryData<string> Files => new(LayoutFolder.FileNames);
+    /// <summary>The generated layouts of the simulator's many-bot runs, checked like the files: the smallest floor plan and a larger one.</summary>
+    private static readonly string[] generated = [Generated(21), Generated(81), Generated(150)];
+
+    public static TheoryData<string> Files => new(LayoutFolder.FileNames.Concat(generated));
 
     /// <summary>Every layout with each of its door patterns (-1 for a layout without any).</summary>
     public static TheoryData<string, int> FilesAndDoorPatterns
@@ -40,9 +47,9 @@ public sealed class LayoutCheckTests : HolderReset
         get
         {
             var cases = new TheoryData<string, int>();
-            foreach (var file in LayoutFolder.FileNames)
+            foreach (var file in LayoutFolder.FileNames.Concat(generated))
             {
-                var patterns = LayoutLibrary.ReadFile(System.IO.Path.Combine(LayoutFolder.Path, file)).DoorPatterns.Count;
+                var patterns = Definition(file).DoorPatterns.Count;
                 if (patterns == 0)
                 {
                     cases.Add(file, -1);
@@ -78,10 +85,15 @@ public sealed class LayoutCheckTests : HolderReset
     [MemberData(nameof(Files))]
     public void A_layout_carries_what_its_kind_of_level_needs(string file)
     {
-        Assert.True(library.Value.TryGet(file, out var layout, out _));
+        var layout = Definition(file);
 
-        Assert.InRange(layout.Width, 20, 35);
-        Assert.InRange(layout.Height, 20, 35);
+        // A generated layout grows past an authored one's size with the figures it holds.
+        if (!file.StartsWith(GeneratedPrefix, StringComparison.Ordinal))
+        {
+            Assert.InRange(layout.Width, 20, 35);
+            Assert.InRange(layout.Height, 20, 35);
+        }
+
         if (layout.Kind == LayoutKind.Regular)
         {
             Assert.True(layout.SpawnPoints.Count >= MinSpawnPoints, $"{layout.SpawnPoints.Count} spawn points");
@@ -237,10 +249,29 @@ public sealed class LayoutCheckTests : HolderReset
         Assert.True(crowded.Count == 0, $"{file}: {string.Join("; ", crowded)}");
     }
 
+    private static string Generated(int figures) => $"{GeneratedPrefix}{figures}";
+
+    private static LayoutDefinition Definition(string file)
+    {
+        if (file.StartsWith(GeneratedPrefix, StringComparison.Ordinal))
+        {
+            return ArenaLayout.Generate(int.Parse(file[GeneratedPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(library.Value.TryGet(file, out var definition, out _), $"{file} did not load");
+        return definition;
+    }
+
     private static LayoutScene Load(string file)
     {
-        Assert.True(library.Value.TryGet(file, out var definition, out var template), $"{file} did not load");
-        return new LayoutScene(definition, template);
+        if (file.StartsWith(GeneratedPrefix, StringComparison.Ordinal))
+        {
+            var definition = Definition(file);
+            return new LayoutScene(definition, new LayoutBuilder(LayoutMaterials.CreateDefault()).Build(definition));
+        }
+
+        Assert.True(library.Value.TryGet(file, out var authored, out var template), $"{file} did not load");
+        return new LayoutScene(authored, template);
     }
 
     /// <summary>The surface points at the centres of the layout's cells that a figure can stand on, one per unit of walkable area.</summary>

@@ -144,6 +144,34 @@ public sealed class HideAndSeekGameModeTests : HolderReset
     }
 
     [Theory]
+    [InlineData("Player", "", "DustDirtyPoofWithCoins")]
+    [InlineData("", "Player", "DustDirtyPoof")]
+    public void Starting_the_match_readies_the_effect_pool_for_its_figures(string seekerTag, string hiderTag, string puff)
+    {
+        // Figures from the game's own character template, which carries the dust and trail templates.
+        Sight.Resources(world.Scene);
+        Spawn.Repository(world.Scene);
+        var mode = MakeMode();
+        foreach (var (role, tag, x) in new[] { ("hider", hiderTag, 0f), ("hider", "", 2f), ("seeker", seekerTag, 4f) })
+        {
+            mode.Join(Spawn.Character(world.Scene, new System.Numerics.Vector3(x, 0f, 0f), tag), new Dictionary<string, object> { ["role"] = role });
+        }
+
+        mode.StartMatch();
+        world.Step();
+
+        var pool = EffectPool.For(world.Scene);
+        var parked = Enumerable.Range(0, pool.Transform.ChildCount).Select(i => pool.Transform.GetChild(i).SceneObject).ToList();
+        Assert.All(parked, static copy => Assert.False(copy.ActiveInHierarchy));
+        Assert.Equal(2, parked.Count(static c => c.Name == "Cage"));
+        Assert.Equal(2, parked.Count(c => c.Name == puff));
+        Assert.Equal(3 * HideAndSeekGameMode.DustCopiesPerFigure, parked.Count(static c => c.Name == "DustUnderfoot"));
+
+        // Each figure wears one trail already; the rest wait in the pool.
+        Assert.Equal(3 * (HideAndSeekGameMode.TrailsPerFigure - 1), parked.Count(static c => c.Name == "Footprints"));
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void The_early_end_needs_a_seeking_player_and_a_running_seek_phase(bool playerSeeks, bool started)

@@ -127,6 +127,26 @@ public sealed class SeekerTests : HolderReset
         Assert.Single(catches);
     }
 
+    [Fact]
+    public void A_catch_takes_the_cage_and_puff_made_ahead_in_the_effect_pool()
+    {
+        var seeker = Sight.Seeker(world.Scene, new Vector3(2f, 0f, -6f), "Player");
+        var hider = Sight.Hider(world.Scene, new Vector3(5f, 0f, -3f));
+        var pool = EffectPool.For(world.Scene);
+        pool.Prewarm(seeker.CagePrefab!, 1);
+        pool.Prewarm(seeker.CatchEffectPrefab!, 1);
+        world.Step();
+        var ahead = Enumerable.Range(0, pool.Transform.ChildCount).Select(i => pool.Transform.GetChild(i).SceneObject).ToList();
+
+        seeker.Catch(hider);
+
+        var cage = hider.Transform.Parent!.SceneObject.GetComponentInParent<Cage>()!;
+        Assert.Contains(cage.SceneObject, ahead);
+        Assert.Contains(world.Scene.Roots.Single(r => r.Name == "DustDirtyPoofWithCoins"), ahead);
+        Assert.Same(hider, cage.Hider);
+        Assert.True(cage.SceneObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Player", "DustDirtyPoofWithCoins", "DustDirtyPoof")]
     [InlineData("", "DustDirtyPoof", "DustDirtyPoofWithCoins")]

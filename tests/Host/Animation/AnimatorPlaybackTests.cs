@@ -152,6 +152,46 @@ public class AnimatorPlaybackTests
         Assert.Equal(-20f, ArmPitch(), 2);
     }
 
+    [Fact]
+    public void A_held_pose_is_written_again_when_something_else_moved_the_bone()
+    {
+        animator.SetTrigger("Wave");
+        world.StepSeconds(1f);
+        var posedRotation = arm.LocalRotation;
+        var posedPosition = arm.LocalPosition;
+
+        // The clip's angles stay the same from frame to frame; the bone was moved in between.
+        arm.LocalRotation = Quaternion.Identity;
+        arm.LocalPosition = Vector3.Zero;
+        world.Step();
+
+        Assert.Equal(posedRotation, arm.LocalRotation);
+        Assert.Equal(posedPosition, arm.LocalPosition);
+    }
+
+    [Theory]
+    // Pitch, yaw, roll in degrees: a turn about one axis takes a shorter way to the same rotation.
+    [InlineData(37.5f, 0f, 0f)]
+    [InlineData(-120f, 0f, 0f)]
+    [InlineData(0f, 25f, 0f)]
+    [InlineData(0f, 0f, -60f)]
+    [InlineData(15f, -40f, 70f)]
+    public void A_pose_turns_the_bone_as_the_general_euler_rotation_does(float pitch, float yaw, float roll)
+    {
+        var clip = new AnimationClip("Turn", 1f, [
+            new AnimationChannel("arm", BoneProperty.Pitch, Waveform.Constant, pitch),
+            new AnimationChannel("arm", BoneProperty.Yaw, Waveform.Constant, yaw),
+            new AnimationChannel("arm", BoneProperty.Roll, Waveform.Constant, roll),
+        ]);
+        var rest = arm.LocalRotation;
+        animator.Controller = new AnimatorController("Turn", [], [("Turn", clip)]);
+
+        world.Step();
+
+        var expected = Quaternion.Normalize(rest * Rotations.Euler(pitch, yaw, roll));
+        Assert.True(Quaternion.Dot(expected, arm.LocalRotation) > 1f - 1e-6f, $"{expected} against {arm.LocalRotation}");
+    }
+
     [Theory]
     // Move, Pace -> state
     [InlineData(false, 1f, "Still")]

@@ -4,7 +4,8 @@ namespace Project.Development.Levels.Layouts;
 /// A generated regular layout with room for many figures, for measuring how the game's cost grows
 /// with the bots: a grid of 7 x 7 rooms, each with up to nine spawn points two cells apart, every
 /// wall between rooms with two doorways, one blocked in door pattern 'a', the other in 'b', so
-/// either pattern leaves every room reachable. It goes through the same rules as an authored file.
+/// either pattern leaves every room reachable, and two puddle patterns of two puddles each in the
+/// middle rooms of the outer rows. It goes through the same rules as an authored file.
 /// </summary>
 public static class ArenaLayout
 {
@@ -45,6 +46,7 @@ public static class ArenaLayout
         AddDoorways(cells, size, side);
         AddSpawnPoints(cells, size, side, figures);
         AddPerkPlaces(cells, size);
+        AddPuddles(cells, size, side);
 
         var name = $"arena{figures}";
         var source = new LayoutSource(name);
@@ -81,6 +83,22 @@ public static class ArenaLayout
             var row = ((room / side) * Pitch) + 2 + (2 * (slot / 3));
             var column = ((room % side) * Pitch) + 2 + (2 * (slot % 3));
             cells[(row * size) + column] = new LayoutCell(CellKind.Spawn, order);
+        }
+    }
+
+    private static void AddPuddles(LayoutCell[] cells, int size, int side)
+    {
+        // Two puddles per pattern, as an authored layout has, in the middle rooms of the top and the
+        // bottom row (pattern 'a' above, 'b' below), away from the crowd in the centre; on odd cells,
+        // since spawn points stand on even ones and perk places only in corner rooms.
+        var column0 = (side / 2) * Pitch;
+        foreach (var (pattern, roomRow) in new[] { (0, 0), (1, side - 1) })
+        {
+            var row0 = roomRow * Pitch;
+            foreach (var (row, column) in new[] { (3, 3), (5, 5) })
+            {
+                cells[((row0 + row) * size) + column0 + column] = new LayoutCell(CellKind.Puddle, pattern);
+            }
         }
     }
 

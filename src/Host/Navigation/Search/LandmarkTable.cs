@@ -27,7 +27,7 @@ internal sealed class LandmarkTable
         var nearest = new float[cells];
         Array.Fill(nearest, float.PositiveInfinity);
         var field = new float[cells];
-        var queue = new OpenHeap();
+        var queue = new StepQueues(cells);
         var fields = new List<float[]>();
         for (var k = 0; k < MaxLandmarks; k++)
         {
@@ -107,16 +107,14 @@ internal sealed class LandmarkTable
         return best;
     }
 
-    private static void Measure(NavGrid grid, int from, float[] field, OpenHeap queue)
+    private static void Measure(NavGrid grid, int from, float[] field, StepQueues queue)
     {
         Array.Fill(field, float.PositiveInfinity);
         field[from] = 0f;
         queue.Clear();
-        queue.Push(0f, from);
-        while (queue.Count > 0)
+        queue.Push(0f, from, diagonal: false);
+        while (queue.TryPop(out var dc, out var c))
         {
-            var dc = queue.PeekKey;
-            var c = queue.Pop();
             if (dc > field[c])
             {
                 continue;
@@ -135,9 +133,76 @@ internal sealed class LandmarkTable
                 if (dn < field[n])
                 {
                     field[n] = dn;
-                    queue.Push(dn, n);
+                    queue.Push(dn, n, diagonal: d >= 4);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The open list of a walk with two step lengths: one first-in-first-out queue per length.
+    /// Cells come out nearest first, so each queue receives its distances in rising order and
+    /// the nearer head is always the nearest open cell: the distances a heap would give (every
+    /// cell's is the least over its neighbours), at a constant cost per step.
+    /// </summary>
+    private sealed class StepQueues(int cells)
+    {
+        private readonly Fifo straight = new(cells);
+        private readonly Fifo diagonal = new(cells);
+
+        public void Clear()
+        {
+            straight.Clear();
+            diagonal.Clear();
+        }
+
+        public void Push(float distance, int cell, bool diagonal) => (diagonal ? this.diagonal : straight).Push(distance, cell);
+
+        public bool TryPop(out float distance, out int cell)
+        {
+            var fromStraight = straight.Count > 0 && (diagonal.Count == 0 || straight.PeekKey <= diagonal.PeekKey);
+            if (!fromStraight && diagonal.Count == 0)
+            {
+                distance = 0f;
+                cell = -1;
+                return false;
+            }
+
+            (fromStraight ? straight : diagonal).Pop(out distance, out cell);
+            return true;
+        }
+    }
+
+    /// <summary>A queue of (distance, cell) in arrays that grow to the longest walk and are reused.</summary>
+    private sealed class Fifo(int capacity)
+    {
+        private float[] keys = new float[Math.Max(capacity, 16)];
+        private int[] cells = new int[Math.Max(capacity, 16)];
+        private int head;
+        private int tail;
+
+        public int Count => tail - head;
+
+        public float PeekKey => keys[head];
+
+        public void Clear() => head = tail = 0;
+
+        public void Push(float key, int cell)
+        {
+            if (tail == keys.Length)
+            {
+                Array.Resize(ref keys, keys.Length * 2);
+                Array.Resize(ref cells, cells.Length * 2);
+            }
+
+            keys[tail] = key;
+            cells[tail++] = cell;
+        }
+
+        public void Pop(out float key, out int cell)
+        {
+            key = keys[head];
+            cell = cells[head++];
         }
     }
 }
