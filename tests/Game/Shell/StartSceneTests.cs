@@ -62,6 +62,29 @@ public sealed class StartSceneTests : HolderReset
         Assert.Same(spawner.Character!.Transform, spawner.Character.CameraController!.MotionTarget);
     }
 
+    [Fact]
+    public void The_start_scene_and_the_windows_canvases_outlive_the_first_load_once_each()
+    {
+        var world = new TestWorld(seed: 3, frameTime: FrameTime);
+        var loader = StartScene.Enter(world.Host, content.Value);
+        ServiceCanvases.Build(world.Host, content.Value.Services, developer: true);
+        world.StepUntil(() => !loader.IsLoading, maxFrames: 10);
+
+        foreach (var name in new[] { "GameHolders", "BonusLevelState", "SceneLoader", "LoadingScreen", "PauseCanvas", "SaveWarningCanvas", "GameSounds", "ConsentCanvas", "FPSDisplay", "DevCanvas", "Firework", "GameplayCanvas", "Spawner", "MainCanvas" })
+        {
+            var made = new List<SceneObject>();
+            foreach (var root in world.Scene.Roots)
+            {
+                if (root.Name == name && !root.IsDestroyed)
+                {
+                    made.Add(root);
+                }
+            }
+
+            Assert.True(made.Count == 1, $"{made.Count} live roots named {name}");
+        }
+    }
+
     private static List<string> Roots(TestWorld world)
     {
         var found = new List<string>();
