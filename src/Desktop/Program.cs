@@ -5,7 +5,6 @@ using Peekaboo.Host.Logging;
 using Project.Development;
 using Project.Development.Platform;
 using Project.Development.Shell;
-using Project.Development.Simulation;
 
 namespace Peekaboo.Desktop;
 
@@ -13,9 +12,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == SimulationCommand.Verb)
+        if (args.Length > 0 && args[0] == SimulateCommandLine.Verb)
         {
-            return SimulatorRuntime.RunOptimised(args) ?? SimulationCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulatorRuntime.RunOptimised(args) ?? SimulateCommandLine.Run(args[1..], Console.Out, Console.Error);
         }
 
         var options = CommandLine.Parse(args, out var error);

@@ -1,12 +1,15 @@
 using System.Globalization;
-using Project.Development.Levels.Layouts;
+using Project.Development.Simulation;
 using Project.Development.Simulation.Players;
+using static Project.Development.Simulation.SimulationOptions;
 
-namespace Project.Development.Simulation;
+namespace Peekaboo.Desktop;
 
-/// <summary>The options of <c>simulate</c>. Unknown or malformed options are reported, never guessed at.</summary>
-public sealed class SimulationOptions
+/// <summary>The options of <c>simulate</c>, the headless simulator's verb. Unknown or malformed options are reported, never guessed at.</summary>
+public static class SimulateCommandLine
 {
+    public const string Verb = "simulate";
+
     public const string Usage =
         "usage: Peekaboo simulate --matches N --seed S [--mode seek|hide|both|bonus] [--player idle|roam|smart] [--level L | --levels A-B] [--report DIR] [--assets DIR] [--frame-time SECONDS] [--jobs N] [--bots N]\n" +
         "       Peekaboo simulate --report DIR --from FILE [--from FILE ...]\n" +
@@ -29,55 +32,22 @@ public sealed class SimulationOptions
         "  --jobs N            matches played at once, each on its own host, 1 or more (default: the number of cores); the lines are the same for any N\n" +
         "  --bots N            play every match with N bots (1 to " + MaxBotsText + ") on a generated layout with room for them, for measuring";
 
-    /// <summary>Shortest and longest fixed frame, in seconds: below it a run crawls, above it figures skip through thin walls.</summary>
-    public const float MinFrameTime = 0.005f;
-
-    public const float MaxFrameTime = 0.1f;
-
-    /// <summary>The most bots of <c>--bots</c>: a generated layout holds the player and this many.</summary>
-    public const int MaxBots = ArenaLayout.MaxFigures - 1;
-
+    /// <summary>The most bots of <c>--bots</c>, as the usage writes it.</summary>
     private const string MaxBotsText = "399";
 
-    private readonly List<string> reportSources = [];
+    /// <summary>Runs the verb with the arguments after <see cref="Verb"/>: bad options are reported with the usage (exit 64), good ones go to the game's simulator.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter diagnostics)
+    {
+        var options = Parse(args, out var error);
+        if (options == null)
+        {
+            diagnostics.WriteLine($"Peekaboo simulate: {error}");
+            diagnostics.WriteLine(Usage);
+            return SimulationCommand.ExitUsage;
+        }
 
-    public int Matches { get; private set; }
-
-    /// <summary>Regular levels a campaign plays; 0 for a run of separate matches.</summary>
-    public int Campaign { get; private set; }
-
-    public bool RestartEachLevel { get; private set; }
-
-    /// <summary>The campaign's data folder; none for a fresh temporary one.</summary>
-    public string? DataDirectory { get; private set; }
-
-    public ulong Seed { get; private set; }
-
-    public SimulationMode Mode { get; private set; } = SimulationMode.Both;
-
-    /// <summary>The first level number of the levels played in turn; none to walk the run from level 1.</summary>
-    public int? Level { get; private set; }
-
-    /// <summary>The last level number played before starting over from <see cref="Level"/>; equal to it for one fixed level.</summary>
-    public int? LastLevel { get; private set; }
-
-    public PlayerPolicy Player { get; private set; } = PlayerPolicy.Roam;
-
-    /// <summary>The folder the win-rate report is written to; none for no report.</summary>
-    public string? ReportFolder { get; private set; }
-
-    /// <summary>Files of match lines to draw the report from, instead of playing matches.</summary>
-    public IReadOnlyList<string> ReportSources => reportSources;
-
-    public string? AssetsFolder { get; private set; }
-
-    public float FrameTime { get; private set; } = 1f / 30f;
-
-    /// <summary>Matches played at once.</summary>
-    public int Jobs { get; private set; } = Environment.ProcessorCount;
-
-    /// <summary>Bots per match on a generated layout; 0 to play the authored levels.</summary>
-    public int Bots { get; private set; }
+        return SimulationCommand.Run(options, output, diagnostics);
+    }
 
     /// <summary>Parses the arguments after "simulate"; on failure <paramref name="error"/> says what was wrong.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -132,7 +102,7 @@ public sealed class SimulationOptions
                     result.ReportFolder = value;
                     break;
                 case "--from":
-                    result.reportSources.Add(value);
+                    result.ReportSources.Add(value);
                     break;
                 case "--mode" when ParseMode(value) is { } mode:
                     result.Mode = mode;
@@ -200,7 +170,7 @@ public sealed class SimulationOptions
             return null;
         }
 
-        if (result.reportSources.Count > 0)
+        if (result.ReportSources.Count > 0)
         {
             if (result.ReportFolder == null || sawMatches)
             {

@@ -18,25 +18,16 @@ namespace Project.Development.Simulation;
 /// </summary>
 public static class SimulationCommand
 {
-    public const string Verb = "simulate";
-
     public const int ExitFailed = 1;
 
     public const int ExitUsage = 64;
 
     public const int ExitBadContent = 65;
 
-    /// <summary>Runs the command with the arguments after <see cref="Verb"/>; match lines and the summary go to <paramref name="output"/>, diagnostics to <paramref name="diagnostics"/>.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter diagnostics)
+    /// <summary>Runs what <paramref name="options"/> ask for; match lines and the summary go to <paramref name="output"/>, diagnostics to <paramref name="diagnostics"/>.</summary>
+    public static int Run(SimulationOptions options, TextWriter output, TextWriter diagnostics)
     {
-        var options = SimulationOptions.Parse(args, out var error);
-        if (options == null)
-        {
-            diagnostics.WriteLine($"Peekaboo simulate: {error}");
-            diagnostics.WriteLine(SimulationOptions.Usage);
-            return ExitUsage;
-        }
-
+        ArgumentNullException.ThrowIfNull(options);
         if (options.ReportSources.Count > 0)
         {
             return DrawReport(options, diagnostics);

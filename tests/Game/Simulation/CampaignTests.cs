@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Peekaboo.Desktop;
 using Peekaboo.Host.Settings;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Support;
@@ -61,7 +62,7 @@ public sealed class CampaignTests : HolderReset
     [InlineData(new[] { "--campaign", "40", "--seed", "1", "--restart-each-level", "--data-dir", "/tmp/x" }, 40, true, "/tmp/x")]
     public void A_campaign_takes_its_level_count_restarts_and_data_folder(string[] args, int campaign, bool restart, string? folder)
     {
-        var options = SimulationOptions.Parse(args, out var error);
+        var options = SimulateCommandLine.Parse(args, out var error);
 
         Assert.Null(error);
         Assert.Equal((campaign, restart, folder), (options!.Campaign, options.RestartEachLevel, options.DataDirectory));
@@ -79,7 +80,7 @@ public sealed class CampaignTests : HolderReset
         var output = new StringWriter();
         var diagnostics = new StringWriter();
 
-        var exit = SimulationCommand.Run(args, output, diagnostics);
+        var exit = SimulateCommandLine.Run(args, output, diagnostics);
 
         Assert.Equal(SimulationCommand.ExitUsage, exit);
         Assert.Contains(reason, diagnostics.ToString());
@@ -90,7 +91,7 @@ public sealed class CampaignTests : HolderReset
     {
         var output = new StringWriter();
         var diagnostics = new StringWriter();
-        var exit = SimulationCommand.Run([.. args, "--assets", AssetFolders.Shipped()], output, diagnostics);
+        var exit = SimulateCommandLine.Run([.. args, "--assets", AssetFolders.Shipped()], output, diagnostics);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         return (exit, lines, diagnostics.ToString());
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Peekaboo.Desktop;
 using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Support;
 using Project.Development;
@@ -128,7 +129,7 @@ public sealed class SimulatorTests : HolderReset
         File.WriteAllLines(matchLines, lines);
 
         var drawn = Path.Combine(folder.Path, "drawn");
-        var redrawn = SimulationCommand.Run(["--report", drawn, "--from", matchLines], new StringWriter(), new StringWriter());
+        var redrawn = SimulateCommandLine.Run(["--report", drawn, "--from", matchLines], new StringWriter(), new StringWriter());
 
         Assert.Equal(0, redrawn);
         foreach (var report in new[] { played, drawn })
@@ -149,7 +150,7 @@ public sealed class SimulatorTests : HolderReset
         File.WriteAllText(lines, "{\"match\":1,\"level\":2,\"mode\":\"seek\",\"player\":\"roam\",\"result\":\"Win\"}\nframe time: 3 frames\n");
         var diagnostics = new StringWriter();
 
-        var exit = SimulationCommand.Run(["--report", Path.Combine(folder.Path, "out"), "--from", lines], new StringWriter(), diagnostics);
+        var exit = SimulateCommandLine.Run(["--report", Path.Combine(folder.Path, "out"), "--from", lines], new StringWriter(), diagnostics);
 
         Assert.Equal(SimulationCommand.ExitUsage, exit);
         Assert.Contains("lines.jsonl line 2: not a match line", diagnostics.ToString());
@@ -191,7 +192,7 @@ public sealed class SimulatorTests : HolderReset
             args.AddRange(["--levels", range]);
         }
 
-        var options = SimulationOptions.Parse(args, out _)!;
+        var options = SimulateCommandLine.Parse(args, out _)!;
         Assert.Equal((expectedLevel, expectedRole), SimulationCommand.Schedule(options, index));
     }
 
@@ -222,7 +223,7 @@ public sealed class SimulatorTests : HolderReset
         var output = new StringWriter();
         var diagnostics = new StringWriter();
 
-        var exit = SimulationCommand.Run(args, output, diagnostics);
+        var exit = SimulateCommandLine.Run(args, output, diagnostics);
 
         Assert.Equal(SimulationCommand.ExitUsage, exit);
         Assert.Contains(reason, diagnostics.ToString());
@@ -238,7 +239,7 @@ public sealed class SimulatorTests : HolderReset
         File.WriteAllText(Path.Combine(assets, "match.json"), "{ \"hideAndSeek\": { \"playersCount\": 0, \"timeForHide\": 10, \"matchTime\": 45, \"caughtHidersCountForWin\": 3 }, \"moveSpeedOnFirstLevels\": 4 }");
         var diagnostics = new StringWriter();
 
-        var exit = SimulationCommand.Run(["--matches", "1", "--seed", "1", "--assets", assets], new StringWriter(), diagnostics);
+        var exit = SimulateCommandLine.Run(["--matches", "1", "--seed", "1", "--assets", assets], new StringWriter(), diagnostics);
 
         Assert.Equal(SimulationCommand.ExitBadContent, exit);
         Assert.Contains("assets/match.json line 1: the bots per level, 0, must be from 1 to 9", diagnostics.ToString());
@@ -248,7 +249,7 @@ public sealed class SimulatorTests : HolderReset
     {
         var output = new StringWriter();
         var diagnostics = new StringWriter();
-        var exit = SimulationCommand.Run([.. args, "--assets", AssetFolders.Shipped()], output, diagnostics);
+        var exit = SimulateCommandLine.Run([.. args, "--assets", AssetFolders.Shipped()], output, diagnostics);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         return (exit, lines, diagnostics.ToString());
     }
