@@ -4,7 +4,8 @@
 #
 #   bench/balance-table.sh [MATCHES_PER_CELL] [SEED] [OUT_DIR] [PROCESSES]
 #
-# Defaults: 400 matches per cell, seed 1, a fresh temporary folder, 5 processes. To try other
+# Defaults: 400 matches per cell, seed 1, a fresh temporary folder, 5 processes of one match at a
+# time each (JOBS raises that: a process plays JOBS matches at once; the lines do not change). To try other
 # authored values, point ASSETS at a copy of assets/; BANDS, MODES and PLAYERS narrow the table
 # (for example BANDS="6-15" MODES=seek). Each cell's match
 # lines go to OUT_DIR/<band>-<mode>-<player>.jsonl; the table is printed as markdown, and the
@@ -14,6 +15,7 @@ matches=${1:-400}
 seed=${2:-1}
 out=${3:-$(mktemp -d)}
 processes=${4:-5}
+jobs=${JOBS:-1}
 root=$(cd "$(dirname "$0")/.." && pwd)
 mkdir -p "$out"
 dotnet build "$root/src/Desktop" -c Release -v quiet -nologo >/dev/null
@@ -33,11 +35,11 @@ done
 
 run_cell() {
   read -r band mode player <<<"$1"
-  dotnet "$program" simulate --matches "$matches" --seed "$seed" --mode "$mode" --player "$player" --levels "$band" ${ASSETS:+--assets "$ASSETS"} \
+  dotnet "$program" simulate --matches "$matches" --seed "$seed" --mode "$mode" --player "$player" --levels "$band" --jobs "$jobs" ${ASSETS:+--assets "$ASSETS"} \
     >"$out/$band-$mode-$player.jsonl" 2>"$out/$band-$mode-$player.err"
 }
 export -f run_cell
-export program matches seed out ASSETS
+export program matches seed out jobs ASSETS
 printf '%s\n' "${cells[@]}" | xargs -P "$processes" -I{} bash -c 'run_cell "$@"' _ {}
 
 field() { sed -n "s/.*\"$1\":\([0-9.e-]*\|null\).*/\1/p" <<<"$2"; }

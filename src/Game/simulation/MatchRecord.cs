@@ -10,6 +10,9 @@ public sealed record MatchRecord
 
     public const string EndClock = "clock";
 
+    /// <summary>The player's hider stayed caged until the player gave up waiting and played again (a loss).</summary>
+    public const string EndCaged = "caged";
+
     public const string EndUnfinished = "unfinished";
 
     /// <summary>1-based position of the match in the run.</summary>
@@ -29,7 +32,7 @@ public sealed record MatchRecord
     /// <summary>The player's result, "Win" or "Lose"; empty for a match that did not end.</summary>
     public required string Result { get; init; }
 
-    /// <summary>"finished" (the match announced its end), "clock" (a seeking player's clock ran out) or "unfinished".</summary>
+    /// <summary>"finished" (the match announced its end), "clock" (a seeking player's clock ran out), "caged" (a caged player gave up) or "unfinished".</summary>
     public required string End { get; init; }
 
     public required int Catches { get; init; }

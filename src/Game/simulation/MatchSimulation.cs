@@ -21,14 +21,15 @@ namespace Project.Development.Simulation;
 /// One whole match on a fresh host: the game starts as the window starts it, builds the level,
 /// joins the characters as the menu does (hiders first, the seeker last) and starts the match;
 /// then frames run at a fixed frame time, the player's policy at the stick, until the match
-/// announces its end or, for a seeking player, its clock runs out.
+/// announces its end, a seeking player's clock runs out, or a caged player gives up waiting
+/// (the clock stands still meanwhile, as the menu stops it).
 /// </summary>
 internal sealed class MatchSimulation
 {
     /// <summary>Frames the level build may take (it needs seven); more means it stopped.</summary>
     public const int MaxBuildFrames = 30;
 
-    /// <summary>Seconds a match may run past its hide time and clock before it counts as unfinished.</summary>
+    /// <summary>Seconds a match may run past its hide time and clock (and the time the clock stood for a caged player) before it counts as unfinished.</summary>
     public const float OverrunSeconds = 30f;
 
     /// <summary>Mixed into the match seed for the scripted player's own draws, which must not shift the game's.</summary>
@@ -139,6 +140,8 @@ internal sealed class MatchSimulation
             }
         };
 
+        var cage = new CagedPlayer(mode);
+
         // The menu's hand-over of the camera at the start; a bare match has no menu to do it.
         if (player.CameraController is { } camera && camera.IsAlive())
         {
@@ -161,11 +164,17 @@ internal sealed class MatchSimulation
         run.Mode = mode;
         var limit = run.Frames + (int)MathF.Ceiling((mode.TimeForHide + mode.MatchTime + OverrunSeconds) / frameTime);
         var last = player.Transform.Position;
-        while (!record.Ended && run.Frames < limit)
+        while (!record.Ended && run.Frames < limit + (int)(cage.ClockStood / frameTime))
         {
             agent.Update(host.Time.DeltaTime);
             run.Frame();
             watch.Observe(mode, host.Time.DeltaTime);
+            cage.Observe(host.Time.DeltaTime);
+            if (cage.GaveUp)
+            {
+                record.End(MatchRecord.EndCaged, Result.Lose);
+            }
+
             if (player.IsAlive())
             {
                 var now = player.Transform.Position;

@@ -12,7 +12,7 @@ public sealed class MatchContentTests : HolderReset
     {
         var content = GameContent.Load(AssetFolders.Shipped());
 
-        Assert.Equal(new MatchTuning(6, 4f, 31f, 4, 3.5f), content.Match);
+        Assert.Equal(new MatchTuning(9, 3f, 32f, 6, 3.5f), content.Match);
         Assert.True(content.Nicknames.Count >= 60);
         Assert.Equal(content.Nicknames.Count, content.Nicknames.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
@@ -20,12 +20,12 @@ public sealed class MatchContentTests : HolderReset
     public static TheoryData<string, string, string, int?, string> Faults => new()
     {
         // file, text replaced, replacement, line blamed (none: the whole file), words of the message
-        { "match.json", "\"playersCount\": 6", "\"playersCount\": 12", 6, "must be from 1 to 9" },
-        { "match.json", "\"timeForHide\": 4", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
-        { "match.json", "\"matchTime\": 31", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
-        { "match.json", "\"caughtHidersCountForWin\": 4", "\"caughtHidersCountForWin\": 7", 18, "from 1 to playersCount (6)" },
+        { "match.json", "\"playersCount\": 9", "\"playersCount\": 12", 6, "must be from 1 to 9" },
+        { "match.json", "\"timeForHide\": 3", "\"timeForHide\": -1", 9, "must be from 0 up to 600" },
+        { "match.json", "\"matchTime\": 32", "\"matchTime\": 0", 14, "must be above 0 and up to 600" },
+        { "match.json", "\"caughtHidersCountForWin\": 6", "\"caughtHidersCountForWin\": 10", 18, "from 1 to playersCount (9)" },
         { "match.json", "\"moveSpeedOnFirstLevels\": 3.5", "\"moveSpeedOnFirstLevels\": 0", 24, "above 0 and at most 20" },
-        { "match.json", "\"matchTime\": 31,", "", 3, "lacks the key(s) \"matchTime\"" },
+        { "match.json", "\"matchTime\": 32,", "", 3, "lacks the key(s) \"matchTime\"" },
         { "bots/nicknames.txt", "Noodle\n", "Pixel\n", 5, "already on line 1" },
         { "bots/nicknames.txt", "Noodle\n", "Noodle \n", 5, "spaces at its start or end" },
         { "bots/nicknames.txt", "Noodle\n", "No\toodle\n", 5, "control character" },
@@ -82,7 +82,8 @@ public sealed class MatchContentTests : HolderReset
     {
         var assets = AssetFolders.CopyTo(folder);
         var match = Path.Combine(assets, "match.json");
-        File.WriteAllText(match, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(match), "\"playersCount\": [0-9]+", "\"playersCount\": 5"));
+        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(match), "\"playersCount\": [0-9]+", "\"playersCount\": 5");
+        File.WriteAllText(match, System.Text.RegularExpressions.Regex.Replace(text, "\"caughtHidersCountForWin\": [0-9]+", "\"caughtHidersCountForWin\": 3"));
         return assets;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Peekaboo.Host.Navigation;
+using Peekaboo.Tests.Game.Content;
 using Peekaboo.Tests.Support;
+using Project.Development.Content;
 using Project.Development.Levels.Layouts;
 using Project.Development.LocatorScripts;
 using Project.Development.ModeScripts;
@@ -15,8 +17,8 @@ namespace Peekaboo.Tests.Game.Layouts;
 /// </summary>
 public sealed class LayoutCheckTests : HolderReset
 {
-    /// <summary>Bots take spawn points 1, 2, ...; the match has at most this many players, the player included.</summary>
-    private const int MinSpawnPoints = 8;
+    /// <summary>Bots take spawn points 1, 2, ...: a regular layout has one for each bot of the shipped match and the player's.</summary>
+    private static readonly Lazy<int> minSpawnPoints = new(() => MatchTuningLoader.Load(AssetFolders.Shipped()).PlayersCount + 1);
 
     /// <summary>Cases named so stand for <see cref="ArenaLayout.Generate"/> with the figures after it.</summary>
     private const string GeneratedPrefix = "generated for ";
@@ -96,7 +98,7 @@ public sealed class LayoutCheckTests : HolderReset
 
         if (layout.Kind == LayoutKind.Regular)
         {
-            Assert.True(layout.SpawnPoints.Count >= MinSpawnPoints, $"{layout.SpawnPoints.Count} spawn points");
+            Assert.True(layout.SpawnPoints.Count >= minSpawnPoints.Value, $"{layout.SpawnPoints.Count} spawn points");
             Assert.True(layout.PerkPlaces.Count >= 3, $"{layout.PerkPlaces.Count} perk places");
             Assert.True(layout.DoorPatterns.Count >= 2, $"{layout.DoorPatterns.Count} door patterns");
             Assert.True(layout.PuddlePatterns.Count >= 2, $"{layout.PuddlePatterns.Count} puddle patterns");
@@ -226,6 +228,34 @@ public sealed class LayoutCheckTests : HolderReset
     }
 
     [Theory]
+    [MemberData(nameof(FilesAndDoorPatterns))]
+    public void The_bot_seeker_leaves_its_nook_past_the_players_spawn_point(string file, int doorPattern)
+    {
+        // The nook is the levels' balance; a generated layout only measures what many bots cost.
+        var scene = Load(file);
+        if (scene.Definition.Kind != LayoutKind.Regular || file.StartsWith(GeneratedPrefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        scene.UseDoorPattern(doorPattern);
+        var surface = scene.Bake();
+        var spawns = scene.Definition.SpawnPoints.Select(scene.CellPosition).ToList();
+        var path = new NavPath();
+
+        // A hider who stands still where it spawned is caught as the seek phase begins: the seeker's
+        // way out of its nook, wherever it goes, runs through its circle of sight around that spot.
+        for (var i = 2; i < spawns.Count; i++)
+        {
+            Assert.True(surface.FindPath(spawns[1], spawns[i], path) && path.Status == NavPathStatus.Complete, $"{file}: no path from spawn point 1 to {i}");
+            var nearest = Enumerable.Range(1, path.Corners.Count - 1).Min(c => FlatDistanceToSegment(spawns[0], path.Corners[c - 1], path.Corners[c]));
+            Assert.True(
+                nearest <= Seeker.CircleRadius,
+                $"{file}, door pattern {doorPattern}: the way from spawn point 1 to spawn point {i} passes {nearest:0.00} units from spawn point 0");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Files))]
     public void Every_spawn_point_and_perk_place_has_room_for_a_figure(string file)
     {
@@ -300,6 +330,15 @@ public sealed class LayoutCheckTests : HolderReset
         var d = target - eye;
         var distance = d.Length();
         return distance > 1e-4f && scene.Physics.Raycast(eye, d / distance, distance, Seeker.OccluderMask);
+    }
+
+    private static float FlatDistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var p = new Vector2(point.X, point.Z);
+        var a = new Vector2(from.X, from.Z);
+        var ab = new Vector2(to.X, to.Z) - a;
+        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
     }
 
     private static bool HasBridgeOverWater(LayoutDefinition layout)

@@ -33,13 +33,14 @@ public sealed class SimulatorTests : HolderReset
         foreach (var line in matches)
         {
             Assert.Contains(line.GetProperty("result").GetString(), new[] { "Win", "Lose" });
-            Assert.Contains(line.GetProperty("end").GetString(), new[] { "finished", "clock" });
+            Assert.Contains(line.GetProperty("end").GetString(), new[] { "finished", "clock", "caged" });
             Assert.Equal(0, line.GetProperty("exceptions").GetInt32());
             Assert.Equal("roam", line.GetProperty("player").GetString());
 
-            // The match ends with the clock at the latest: hide time, the match time and the seven build frames.
-            Assert.InRange(line.GetProperty("duration").GetDouble(), 0.0, match.MatchTime + 0.01);
-            Assert.InRange(line.GetProperty("seconds").GetDouble(), match.TimeForHide, match.TimeForHide + match.MatchTime + 1.0);
+            // The match ends with the clock at the latest: hide time, the match time and the seven build frames,
+            // and the time a caged player waits with the clock stopped.
+            Assert.InRange(line.GetProperty("duration").GetDouble(), 0.0, match.MatchTime + CagedPlayer.Patience + 0.01);
+            Assert.InRange(line.GetProperty("seconds").GetDouble(), match.TimeForHide, match.TimeForHide + match.MatchTime + CagedPlayer.Patience + 1.0);
         }
 
         var summary = JsonDocument.Parse(lines[3]).RootElement;
@@ -87,7 +88,7 @@ public sealed class SimulatorTests : HolderReset
             Assert.Equal("arena13", match.GetProperty("layout").GetString());
             Assert.Equal(1, match.GetProperty("level").GetInt32());
             Assert.Equal(0, match.GetProperty("exceptions").GetInt32());
-            Assert.Contains(match.GetProperty("end").GetString(), new[] { "finished", "clock" });
+            Assert.Contains(match.GetProperty("end").GetString(), new[] { "finished", "clock", "caged" });
         }
     }
 
