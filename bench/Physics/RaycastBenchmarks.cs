@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2.Collision;
 using Peekaboo.Host.Physics;
+using Project.Development;
 
 namespace Peekaboo.Bench.Physics;
 
@@ -27,7 +28,7 @@ public class RaycastBenchmarks
     {
         layout = new PhysicsLayout();
         (origin, directions, lengths) = layout.FieldOfViewRays();
-        mask = LayerMask.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
+        mask = Layers.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
         var world = layout.World;
         var bits = mask.Value;
         engineMask = proxy => world.ColliderOf(proxy) is { } c && (bits & (1 << c.SceneObject.Layer)) != 0;

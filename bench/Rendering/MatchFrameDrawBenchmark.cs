@@ -21,6 +21,7 @@ namespace Peekaboo.Bench.Rendering;
 public class MatchFrameDrawBenchmark
 {
     private GameHost host = null!;
+    private FontAtlas font = null!;
     private SceneRenderer renderer = null!;
     private InterfacePass interfacePass = null!;
 
@@ -29,14 +30,15 @@ public class MatchFrameDrawBenchmark
     {
         BenchWindow.Open();
 
-        renderer = new SceneRenderer();
+        font = new FontAtlas(FontAtlas.DefaultPath);
+        renderer = new SceneRenderer(font);
         host = new GameHost(1);
 
         // Current for the benchmark's whole run: the menu is pressed between frames, as the window does.
         host.MakeCurrent();
         var assets = AssetsLocator.Find() ?? throw new DirectoryNotFoundException("no assets folder with materials.json above the benchmark");
         StartScene.Enter(host, GameBootstrap.LoadContent(assets));
-        interfacePass = new InterfacePass(host.UserInterface);
+        interfacePass = new InterfacePass(host.UserInterface, font);
         for (var i = 0; i < 600 && Spawner.Instance is not { IsLevelReady: true }; i++)
         {
             host.RunFrame(1f / 60f);
@@ -73,6 +75,7 @@ public class MatchFrameDrawBenchmark
     {
         interfacePass.Dispose();
         renderer.Dispose();
+        font.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -24,6 +24,7 @@ public class SceneDrawBenchmark
 {
     private readonly List<Mesh> fans = new();
     private GameHost host = null!;
+    private FontAtlas font = null!;
     private SceneRenderer renderer = null!;
     private InterfacePass interfacePass = null!;
 
@@ -32,7 +33,8 @@ public class SceneDrawBenchmark
     {
         BenchWindow.Open();
 
-        renderer = new SceneRenderer();
+        font = new FontAtlas(FontAtlas.DefaultPath);
+        renderer = new SceneRenderer(font);
         host = new GameHost(1);
         ShowcaseScene.Build(host.Scene, crateCount: 100, figureCount: 6);
 
@@ -40,7 +42,7 @@ public class SceneDrawBenchmark
         UiResources.Register(host.Resources);
         host.Scene.Instantiate(GameplayCanvasTemplate.Build());
         host.Scene.Instantiate(host.Resources.Load<ObjectTemplate>(HideAndSeekCanvasTemplate.ResourcePath)!);
-        interfacePass = new InterfacePass(host.UserInterface);
+        interfacePass = new InterfacePass(host.UserInterface, font);
 
         // Let the emitters fill and the fans build, then warm the renderer's caches.
         for (var i = 0; i < 60; i++)
@@ -72,6 +74,7 @@ public class SceneDrawBenchmark
     {
         interfacePass.Dispose();
         renderer.Dispose();
+        font.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -57,19 +57,21 @@ public sealed class GameWindow
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
+        var font = new FontAtlas(FontAtlas.DefaultPath);
         SceneRenderer? renderer = null;
         InterfacePass? interfacePass = null;
         SkinPictures pictures;
         try
         {
-            renderer = new SceneRenderer();
-            interfacePass = new InterfacePass(host.UserInterface);
+            renderer = new SceneRenderer(font);
+            interfacePass = new InterfacePass(host.UserInterface, font);
             pictures = new SkinPictures(renderer, interfacePass.Textures);
         }
         catch (InvalidOperationException e)
         {
             interfacePass?.Dispose();
             renderer?.Dispose();
+            font.Dispose();
             Log.Error("Window", e.Message);
             Raylib.CloseWindow();
             return 1;
@@ -138,6 +140,7 @@ public sealed class GameWindow
             pictures.Dispose();
             interfacePass.Dispose();
             renderer.Dispose();
+            font.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -54,8 +54,9 @@ public static class Program
                 PictureStrip.Build(host.Scene, skins, view == "stage" ? 9 : 4, full: view == "pictures");
             }
 
-            using var renderer = new SceneRenderer();
-            using var pass = new InterfacePass(host.UserInterface);
+            using var font = new FontAtlas(FontAtlas.DefaultPath);
+            using var renderer = new SceneRenderer(font);
+            using var pass = new InterfacePass(host.UserInterface, font);
             using var pictures = new SkinPictures(renderer, pass.Textures);
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             pictures.TakeMissing(skins);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Peekaboo.Desktop;
 using Peekaboo.Desktop.Interface;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.UI;
 using Raylib_cs;
@@ -52,7 +53,8 @@ public static class Program
         var host = new GameHost(7);
         var ui = host.UserInterface;
         ui.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var pass = new InterfacePass(ui);
+        using var font = new FontAtlas(FontAtlas.DefaultPath);
+        using var pass = new InterfacePass(ui, font);
         var checker = Raylib.GenImageChecked(64, 32, 16, 16, new Color(28, 44, 92, 255), new Color(255, 255, 255, 255));
         var picture = Raylib.LoadTextureFromImage(checker);
         Raylib.UnloadImage(checker);

@@ -20,9 +20,6 @@ public sealed class InterfacePass : IDisposable, IDepthOccluder
     /// <summary>Panels at least this opaque cover the world labels under them; fainter ones (touch areas, glows) do not.</summary>
     public const float CoveringAlpha = 0.3f;
 
-    /// <summary>The interface font, shipped with the game beside the executable.</summary>
-    public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
-
     /// <summary>Where pictures named by resource path are looked for.</summary>
     public static readonly string DefaultSpritesFolder = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
 
@@ -30,7 +27,6 @@ public sealed class InterfacePass : IDisposable, IDepthOccluder
     private const float FocusHaloWidth = 12f;
 
     private readonly UserInterface ui;
-    private readonly InterfaceFont font;
     private readonly ShapePainter shapes = new();
     private readonly ClipStack clips = new();
     private readonly ImagePainter images;
@@ -39,10 +35,11 @@ public sealed class InterfacePass : IDisposable, IDepthOccluder
     private bool disposed;
     private bool occluding;
 
-    public InterfacePass(UserInterface ui, string? fontPath = null, string? spritesFolder = null)
+    /// <summary>Makes the pass for <paramref name="ui"/>, its texts set in <paramref name="font"/> (which the caller keeps and disposes of).</summary>
+    public InterfacePass(UserInterface ui, FontAtlas font, string? spritesFolder = null)
     {
+        ArgumentNullException.ThrowIfNull(font);
         this.ui = ui;
-        font = new InterfaceFont(fontPath ?? DefaultFontPath);
         Textures = new InterfaceTextures(spritesFolder ?? DefaultSpritesFolder);
         images = new ImagePainter(shapes, Textures);
         texts = new TextPainter(font, shapes);
@@ -114,7 +111,6 @@ public sealed class InterfacePass : IDisposable, IDepthOccluder
 
         disposed = true;
         Textures.Dispose();
-        font.Dispose();
     }
 
     private void DrawElement(RectBox element, ScreenMapping world, bool top)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Peekaboo.Desktop.Rendering;
 using Peekaboo.Host.UI;
 using Raylib_cs;
 using HostColor = Peekaboo.Host.Mathematics.Color;
@@ -7,7 +8,7 @@ namespace Peekaboo.Desktop.Interface;
 
 /// <summary>
 /// Draws texts glyph by glyph as textured quads through the element's mapping (so they turn and
-/// scale with it), laid out by the host's line breaking with the interface font's measures; an
+/// scale with it), laid out by the host's line breaking with the font atlas's measures; an
 /// outline is eight offset copies beneath. Nothing is allocated: the layout is cached per text
 /// and characters are read straight from the string.
 /// </summary>
@@ -19,10 +20,10 @@ internal sealed class TextPainter
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     };
 
-    private readonly InterfaceFont font;
+    private readonly FontAtlas font;
     private readonly ShapePainter shapes;
 
-    public TextPainter(InterfaceFont font, ShapePainter shapes)
+    public TextPainter(FontAtlas font, ShapePainter shapes)
     {
         this.font = font;
         this.shapes = shapes;

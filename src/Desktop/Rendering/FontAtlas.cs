@@ -1,19 +1,28 @@
 using Peekaboo.Host.Logging;
+using Peekaboo.Host.UI;
 using Raylib_cs;
 
 namespace Peekaboo.Desktop.Rendering;
 
 /// <summary>
-/// The game's TTF font rasterised once into a mipmapped atlas (Latin with its accents, and
-/// Cyrillic), or raylib's built-in font when the file cannot be loaded. Glyph metrics are in
-/// atlas pixels.
+/// The game's TTF font rasterised once at <see cref="PixelSize"/> into a mipmapped atlas (Latin
+/// with its accents, Cyrillic for nicknames, dashes, quotes and the ellipsis), shared by the
+/// world's labels and the interface's texts; raylib's built-in font when the file cannot be read.
+/// Glyph metrics are in atlas pixels; <see cref="IFontMetrics"/> measures are per unit of font
+/// size, for the host's line breaking. Make it after the window opens and dispose of it, after
+/// everything drawing with it, before the window closes.
 /// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
+public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 {
-    /// <summary>Pixel size glyphs are rasterised at: large enough for big on-screen texts, mipmaps keep small ones smooth.</summary>
-    public const int PixelSize = 64;
+    /// <summary>Large enough for the biggest titles at full-screen sizes; mipmaps keep small text smooth.</summary>
+    public const int PixelSize = 72;
 
+    /// <summary>The font shipped with the game, beside the executable.</summary>
+    public static readonly string DefaultPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
+
+    private readonly Dictionary<int, int> glyphs = new();
     private readonly bool owned;
+    private readonly int fallbackGlyph;
     private bool disposed;
 
     public FontAtlas(string path)
@@ -25,12 +34,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         owned = Font.Texture.Id != 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-        if (!owned)
-        {
-            Log.Warning("Window", $"font '{path}' could not be loaded; texts use raylib's built-in font");
-            Font = Raylib.GetFontDefault();
-        }
-        else
+        if (owned)
         {
             var texture = Font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
@@ -39,33 +43,50 @@ internal sealed unsafe class FontAtlas : IDisposable
             font.Texture = texture;
             Font = font;
         }
+        else
+        {
+            Log.Warning("Window", $"font '{path}' could not be loaded; texts use raylib's built-in font");
+            Font = Raylib.GetFontDefault();
+        }
 
-        var capital = Raylib.GetGlyphIndex(Font, 'H');
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            glyphs.TryAdd(Font.Glyphs[i].Value, i);
+        }
+
+        fallbackGlyph = glyphs.GetValueOrDefault('?', 0);
+        var capital = GlyphIndex('H');
         CapHeight = MathF.Max(1f, Font.Recs[capital].Height);
         CapTop = Font.Glyphs[capital].OffsetY;
     }
 
-    public Font Font { get; }
+    internal Font Font { get; }
 
-    /// <summary>Height of a capital letter.</summary>
-    public float CapHeight { get; }
+    /// <summary>Height of a capital letter, in atlas pixels.</summary>
+    internal float CapHeight { get; }
 
-    /// <summary>From the top of a line to the top of a capital letter.</summary>
-    public float CapTop { get; }
+    /// <summary>From the top of a line to the top of a capital letter, in atlas pixels.</summary>
+    internal float CapTop { get; }
 
-    public float LineHeight => Font.BaseSize * 1.15f;
+    /// <summary>Distance between two baselines, in units of the font size.</summary>
+    public float LineHeight => 1.15f;
 
-    public int GlyphIndex(int codepoint) => Raylib.GetGlyphIndex(Font, codepoint);
+    /// <summary>Horizontal advance of a code point, in units of the font size.</summary>
+    public float Advance(int codepoint) => GlyphAdvance(GlyphIndex(codepoint)) / Font.BaseSize;
 
-    public float Advance(int glyph)
+    /// <summary>The atlas glyph of a code point; characters the font lacks show as "?".</summary>
+    internal int GlyphIndex(int codepoint) => glyphs.TryGetValue(codepoint, out var index) ? index : fallbackGlyph;
+
+    /// <summary>Advance of a glyph in atlas pixels.</summary>
+    internal float GlyphAdvance(int glyph)
     {
         var info = Font.Glyphs[glyph];
         return info.AdvanceX > 0 ? info.AdvanceX : Font.Recs[glyph].Width;
     }
 
-    public GlyphInfo Glyph(int glyph) => Font.Glyphs[glyph];
+    internal GlyphInfo Glyph(int glyph) => Font.Glyphs[glyph];
 
-    public Rectangle Rect(int glyph) => Font.Recs[glyph];
+    internal Rectangle Rect(int glyph) => Font.Recs[glyph];
 
     public void Dispose()
     {
@@ -82,6 +103,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         AddRange(list, 32, 126);
         AddRange(list, 160, 383);
         AddRange(list, 1024, 1119);
+        AddRange(list, 0x2013, 0x2014);
+        AddRange(list, 0x2018, 0x201E);
+        list.Add(0x2026);
         return list.ToArray();
     }
 

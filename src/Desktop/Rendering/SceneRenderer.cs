@@ -14,9 +14,6 @@ namespace Peekaboo.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    /// <summary>The font shipped with the game, relative to the executable.</summary>
-    public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
-
     /// <summary>Cleared to when the scene has no camera: a daytime blue.</summary>
     private static readonly Raylib_cs.Color EmptySkyTop = new(96, 170, 238, 255);
     private static readonly Raylib_cs.Color EmptySkyBottom = new(196, 232, 255, 255);
@@ -32,12 +29,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldTextPainter texts;
     private bool disposed;
 
+    /// <summary>Makes the renderer, its world labels set in <paramref name="font"/> (which the caller keeps and disposes of).</summary>
     /// <exception cref="InvalidOperationException">The shaders did not compile: the machine lacks OpenGL 3.3.</exception>
-    public SceneRenderer(string? fontPath = null)
+    public SceneRenderer(FontAtlas font)
     {
+        ArgumentNullException.ThrowIfNull(font);
         shaders = new ShaderSet();
         meshes = new MeshLibrary();
-        font = new FontAtlas(fontPath ?? DefaultFontPath);
+        this.font = font;
         meshPainter = new MeshPainter(shaders);
         sky = new SkyPainter(shaders, meshes);
         shadows = new BlobShadowPainter(shaders);
@@ -82,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
         DrawThrough(scene, camera, width, height, lighting, overlay: null);
     }
 
-    /// <summary>Unloads every shader, mesh and the font, once.</summary>
+    /// <summary>Unloads every shader and mesh, once.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -91,7 +90,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         disposed = true;
-        font.Dispose();
         meshes.Dispose();
         shaders.Dispose();
     }

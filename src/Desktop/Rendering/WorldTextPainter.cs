@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Peekaboo.Host.Rendering;
+using Peekaboo.Host.UI;
 using Raylib_cs;
 using Color = Peekaboo.Host.Mathematics.Color;
 
@@ -11,6 +12,8 @@ namespace Peekaboo.Desktop.Rendering;
 /// stay whole on screen): a ring of eight copies in the outline colour under the text itself.
 /// Drawn last, tested against depth but not writing it, so walls hide them, the interface's
 /// panels (written to depth just before) hide them, and they never hide each other's outlines.
+/// Laid out by the host's line breaking in atlas pixels, glyphs set a little apart and lines
+/// centred on one another.
 /// </summary>
 internal sealed class WorldTextPainter
 {
@@ -30,12 +33,14 @@ internal sealed class WorldTextPainter
     };
 
     private readonly FontAtlas font;
-    private readonly Dictionary<WorldText, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly SpacedMetrics metrics;
     private readonly List<(WorldText Text, float DistanceSquared)> order = new();
-    private readonly List<WorldText> stale = new();
-    private long frame;
 
-    public WorldTextPainter(FontAtlas font) => this.font = font;
+    public WorldTextPainter(FontAtlas font)
+    {
+        this.font = font;
+        metrics = new SpacedMetrics(font);
+    }
 
     /// <summary>Gap kept between a label and the side of the screen, in pixels.</summary>
     private const float EdgeGapPixels = 4f;
@@ -47,11 +52,6 @@ internal sealed class WorldTextPainter
     /// </summary>
     public void Draw(List<WorldText> texts, in ViewMatrices view, int screenWidth, int screenHeight)
     {
-        if (++frame % 120 == 0)
-        {
-            Sweep();
-        }
-
         if (texts.Count == 0)
         {
             return;
@@ -71,7 +71,8 @@ internal sealed class WorldTextPainter
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (text, _) in order)
         {
-            var layout = LayoutOf(text);
+            var layout = text.Layout;
+            layout.Update(text.Text, font.Font.BaseSize, metrics);
             var anchor = text.Transform.Position;
             var pixelsPerUnit = view.PixelsPerUnit(anchor, screenHeight);
             var size = MathF.Max(text.Size, MinimumCapPixels / pixelsPerUnit);
@@ -81,18 +82,19 @@ internal sealed class WorldTextPainter
             var down = -view.Up * scale;
 
             // The anchor sits in the middle of the block, halfway up the capitals.
-            var origin = anchor - (down * (font.CapTop + (layout.Height * 0.5f)));
+            var height = ((layout.LineCount - 1) * layout.LineHeight) + font.CapHeight;
+            var origin = anchor - (down * (font.CapTop + (height * 0.5f)));
             if (text.OutlineColor.A > 0f)
             {
                 var thickness = font.CapHeight * OutlineFraction;
                 foreach (var offset in ring)
                 {
                     var shifted = origin + (right * (offset.X * thickness)) + (down * (offset.Y * thickness));
-                    Glyphs(layout, shifted, right, down, text.OutlineColor);
+                    Glyphs(layout, text.Text, shifted, right, down, text.OutlineColor);
                 }
             }
 
-            Glyphs(layout, origin, right, down, text.Color);
+            Glyphs(layout, text.Text, origin, right, down, text.Color);
         }
 
         Rlgl.End();
@@ -122,67 +124,53 @@ internal sealed class WorldTextPainter
         return Math.Clamp(x, EdgeGapPixels + halfWidth, screenWidth - EdgeGapPixels - halfWidth) - x;
     }
 
-    private void Glyphs(TextLayout layout, Vector3 origin, Vector3 right, Vector3 down, Color color)
+    private void Glyphs(TextLayout layout, string value, Vector3 origin, Vector3 right, Vector3 down, Color color)
     {
         Rlgl.Color4f(Unit(color.R), Unit(color.G), Unit(color.B), Unit(color.A));
         var texture = font.Font.Texture;
         var padding = font.Font.GlyphPadding;
-        for (var i = 0; i < layout.Count; i++)
+        var lines = layout.Lines;
+        for (var lineIndex = 0; lineIndex < lines.Length; lineIndex++)
         {
-            var glyph = layout.GlyphAt(i);
-            var rect = font.Rect(glyph);
-            if (rect.Width <= 0f || rect.Height <= 0f)
+            var line = lines[lineIndex];
+            var pen = line.Width * -0.5f;
+            var lineTop = lineIndex * layout.LineHeight;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end; i++)
             {
-                continue;
-            }
+                int codepoint = value[i];
+                if (char.IsHighSurrogate(value[i]) && i + 1 < end && char.IsLowSurrogate(value[i + 1]))
+                {
+                    codepoint = char.ConvertToUtf32(value[i], value[++i]);
+                }
 
-            var info = font.Glyph(glyph);
-            var left = layout.XAt(i) + info.OffsetX - padding;
-            var top = layout.YAt(i) + info.OffsetY - padding;
-            var width = rect.Width + (2 * padding);
-            var height = rect.Height + (2 * padding);
-            var u0 = (rect.X - padding) / texture.Width;
-            var v0 = (rect.Y - padding) / texture.Height;
-            var u1 = (rect.X + rect.Width + padding) / texture.Width;
-            var v1 = (rect.Y + rect.Height + padding) / texture.Height;
-            var corner = origin + (right * left) + (down * top);
-            var across = right * width;
-            var downward = down * height;
-            Corner(corner, u0, v0);
-            Corner(corner + downward, u0, v1);
-            Corner(corner + downward + across, u1, v1);
-            Corner(corner + across, u1, v0);
-        }
-    }
+                var glyph = font.GlyphIndex(codepoint);
+                var rect = font.Rect(glyph);
+                var x = pen;
+                pen += font.GlyphAdvance(glyph) + metrics.SpacingPixels;
+                if (rect.Width <= 0f || rect.Height <= 0f)
+                {
+                    continue;
+                }
 
-    private TextLayout LayoutOf(WorldText text)
-    {
-        if (!layouts.TryGetValue(text, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(text, layout);
-        }
-
-        layout.Update(text.Text, font);
-        return layout;
-    }
-
-    private void Sweep()
-    {
-        foreach (var text in layouts.Keys)
-        {
-            if (text.IsDestroyed)
-            {
-                stale.Add(text);
+                var info = font.Glyph(glyph);
+                var left = x + info.OffsetX - padding;
+                var top = lineTop + info.OffsetY - padding;
+                var width = rect.Width + (2 * padding);
+                var height = rect.Height + (2 * padding);
+                var u0 = (rect.X - padding) / texture.Width;
+                var v0 = (rect.Y - padding) / texture.Height;
+                var u1 = (rect.X + rect.Width + padding) / texture.Width;
+                var v1 = (rect.Y + rect.Height + padding) / texture.Height;
+                var corner = origin + (right * left) + (down * top);
+                var across = right * width;
+                var downward = down * height;
+                Corner(corner, u0, v0);
+                Corner(corner + downward, u0, v1);
+                Corner(corner + downward + across, u1, v1);
+                Corner(corner + across, u1, v0);
             }
         }
-
-        foreach (var text in stale)
-        {
-            layouts.Remove(text);
-        }
-
-        stale.Clear();
     }
 
     /// <summary>raylib turns colour floats into bytes without clamping.</summary>
@@ -192,5 +180,17 @@ internal sealed class WorldTextPainter
     {
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    /// <summary>The atlas's measures with labels' glyphs set a fiftieth of the font size apart.</summary>
+    private sealed class SpacedMetrics(FontAtlas font) : IFontMetrics
+    {
+        private const float Spacing = 0.02f;
+
+        public float SpacingPixels { get; } = font.Font.BaseSize * Spacing;
+
+        public float LineHeight => font.LineHeight;
+
+        public float Advance(int codepoint) => font.Advance(codepoint) + Spacing;
     }
 }

@@ -180,7 +180,7 @@ public sealed class MovementController : Component
         }
 
         Gravity = DefaultGravity;
-        checkGroundedMask = LayerMask.EverythingExcept("Character");
+        checkGroundedMask = Layers.EverythingExcept("Character");
     }
 
     protected override void OnPhysicsStep()

@@ -1,3 +1,5 @@
+using FortuneWheel;
+
 namespace Project.Development.Content;
 
 /// <summary>The format of "bonus.json": the bonus level's coin run and the fortune wheel after it.</summary>

@@ -1,3 +1,5 @@
+using FortuneWheel;
+
 namespace Project.Development.Content;
 
 /// <summary>Reads and checks "bonus.json".</summary>

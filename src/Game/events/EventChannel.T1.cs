@@ -1,7 +1,9 @@
+using Peekaboo.Host.Core;
+
 namespace Project.Development.Events;
 
 /// <summary>A hub channel with one argument.</summary>
-public class EventChannel<T1> : EventChannelCore<Action<T1>>
+public class EventChannel<T1> : ListenerList<Action<T1>>, IEventChannel
 {
     /// <summary>Calls every listener, in subscription order, before returning.</summary>
     public void Invoke(T1 arg1)

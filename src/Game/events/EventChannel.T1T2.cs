@@ -1,7 +1,9 @@
+using Peekaboo.Host.Core;
+
 namespace Project.Development.Events;
 
 /// <summary>A hub channel with two arguments.</summary>
-public class EventChannel<T1, T2> : EventChannelCore<Action<T1, T2>>
+public class EventChannel<T1, T2> : ListenerList<Action<T1, T2>>, IEventChannel
 {
     /// <summary>Calls every listener, in subscription order, before returning.</summary>
     public void Invoke(T1 arg1, T2 arg2)

@@ -1,7 +1,9 @@
+using Peekaboo.Host.Core;
+
 namespace Project.Development.Events;
 
 /// <summary>A hub channel with three arguments.</summary>
-public class EventChannel<T1, T2, T3> : EventChannelCore<Action<T1, T2, T3>>
+public class EventChannel<T1, T2, T3> : ListenerList<Action<T1, T2, T3>>, IEventChannel
 {
     /// <summary>Calls every listener, in subscription order, before returning.</summary>
     public void Invoke(T1 arg1, T2 arg2, T3 arg3)

@@ -7,6 +7,9 @@ namespace Project.Development;
 /// <summary>Bakes the walkable surface of one placed layout, with the door pattern it shows.</summary>
 public static class LevelNavigation
 {
+    /// <summary>The layouts' rules for the bake: walls block, the water layer is water.</summary>
+    public static NavColliderRules Rules { get; } = new(Tags.Wall, LayerMask.FromLayer(Layers.Water));
+
     /// <summary>
     /// Replaces the host's walkable surface with the one of <paramref name="location"/> alone, so
     /// that a layout being replaced beside it (during a level change) takes no part in the paths.
@@ -23,7 +26,7 @@ public static class LevelNavigation
         }
 
         var input = new NavBuildInput();
-        NavSurfaceBaker.Collect(location, input);
+        NavSurfaceBaker.Collect(location, Rules, input);
         var surface = NavSurface.For(host);
         surface.Bake(input);
         return surface;

@@ -58,7 +58,7 @@ public sealed class Seeker : Component
     private InvisibilityComponent? invisibilityComponent;
 
     /// <summary>What blocks the seeker's sight: every layer but those of figures, cages, coins and interaction triggers.</summary>
-    public static LayerMask OccluderMask => LayerMask.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
+    public static LayerMask OccluderMask => Layers.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
 
     /// <summary>Hiders caught by this seeker and not freed since, in catch order.</summary>
     public List<Hider> Hiders { get; } = new();

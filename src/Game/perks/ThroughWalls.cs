@@ -29,7 +29,7 @@ public sealed class ThroughWalls : Component
     public const float InsideRayLength = 3f;
 
     /// <summary>What the push-out rays see. Triggers are left out: standing in water or a puddle is not standing in a wall.</summary>
-    public static readonly LayerMask PopOutMask = LayerMask.GetMask("Default", "Cage");
+    public static readonly LayerMask PopOutMask = Layers.Mask("Default", "Cage");
 
     private readonly List<Collider> wallsCollider = new();
     private readonly HashSet<Collider> walls = new();

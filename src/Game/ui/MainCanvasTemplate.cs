@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortuneWheel;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Resources;
@@ -16,6 +17,15 @@ public static class MainCanvasTemplate
 {
     public const string ResourcePath = "UI/MainCanvas";
     public const string PlayerResultPath = "UI/PlayerResult";
+
+    /// <summary>Height of one row of the hiders' list.</summary>
+    public const float ResultRowHeight = 64f;
+
+    /// <summary>Gap between the rows of the hiders' list.</summary>
+    public const float ResultRowSpacing = 8f;
+
+    /// <summary>Height of the hiders' list box: its bottom clears the result buttons below it.</summary>
+    public const float ResultListHeight = 440f;
 
     private static readonly Vector2 CardPosition = new(0f, 430f);
     private static readonly Vector2 CardSize = new(900f, 420f);
@@ -48,7 +58,7 @@ public static class MainCanvasTemplate
     public static ObjectTemplate BuildPlayerResult()
     {
         var template = new ObjectTemplate("PlayerResult");
-        template.Root.AddComponent<RectBox>().SizeDelta = new Vector2(700f, 64f);
+        template.Root.AddComponent<RectBox>().SizeDelta = new Vector2(700f, ResultRowHeight);
         var background = template.Root.AddComponent<Image>();
         background.Color = UiKit.Card;
         background.CornerRadius = 32f;
@@ -123,10 +133,10 @@ public static class MainCanvasTemplate
         noExtra.SetActive(false);
         menu.SeekNoExtraTimePanel = noExtra;
 
-        var list = UiKit.Box(template, panel, "PlayersResultPanel", UiKit.Center, new Vector2(0f, MainMenuUI.ListHeight), new Vector2(720f, 440f));
+        var list = UiKit.Box(template, panel, "PlayersResultPanel", UiKit.Center, new Vector2(0f, MainMenuUI.ListHeight), new Vector2(720f, ResultListHeight));
         list.Pivot = UiKit.Top;
         var layout = list.SceneObject.AddComponent<StackLayout>();
-        layout.Spacing = 8f;
+        layout.Spacing = ResultRowSpacing;
         list.SceneObject.SetActive(false);
         menu.PlayersResultPanel = list;
     }

@@ -305,12 +305,28 @@ public sealed partial class MainMenuUI
 
     private bool PlayerSeeks() => HideAndSeekGameMode is { } mode && mode.PlayerRole() == ModeScripts.Role.Seeker;
 
+    /// <summary>
+    /// Sets the list's top at <paramref name="height"/>, raised by as much as its rows overrun the box,
+    /// so a long list still ends above the result buttons instead of running under them.
+    /// </summary>
     private void PlaceResultList(float height)
     {
         if (playersResultPanel.IsAlive())
         {
-            playersResultPanel.AnchoredPosition = new Vector2(playersResultPanel.AnchoredPosition.X, height);
+            playersResultPanel.AnchoredPosition = new Vector2(playersResultPanel.AnchoredPosition.X, height + ResultListOverrun());
         }
+    }
+
+    private float ResultListOverrun()
+    {
+        var rows = 0;
+        foreach (var hider in HideAndSeekGameMode?.Hiders ?? [])
+        {
+            rows += hider.IsAlive() ? 1 : 0;
+        }
+
+        var needed = (rows * MainCanvasTemplate.ResultRowHeight) + (Math.Max(0, rows - 1) * MainCanvasTemplate.ResultRowSpacing);
+        return Math.Max(0f, needed - MainCanvasTemplate.ResultListHeight);
     }
 
     /// <summary>

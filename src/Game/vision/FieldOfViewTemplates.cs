@@ -21,7 +21,7 @@ public static class FieldOfViewTemplates
     public const int RenderOrder = 10;
 
     /// <summary>What cuts the drawn fans: the level's solid geometry. Figures, cages, coins, interaction triggers and water do not.</summary>
-    public static LayerMask Occluders => LayerMask.EverythingExcept("Character", "Water", "Cage", "Coin", "InteractionCollider");
+    public static LayerMask Occluders => Layers.EverythingExcept("Character", "Water", "Cage", "Coin", "InteractionCollider");
 
     public static ObjectTemplate BuildTriangular() => Build<TriangularFieldOfView>("TriangularFieldOfView");
 

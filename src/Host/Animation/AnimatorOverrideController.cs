@@ -1,8 +1,8 @@
 namespace Peekaboo.Host.Animation;
 
 /// <summary>
-/// An animation set: a state machine whose clips are swapped for others (a seeker's run, a
-/// hider's idle), keeping the machine's states and parameters.
+/// An animation set: a state machine whose clips are swapped for others (one role's run, another's
+/// idle), keeping the machine's states and parameters.
 /// </summary>
 public sealed class AnimatorOverrideController : RuntimeAnimatorController
 {

@@ -22,10 +22,10 @@ public sealed class SceneObject : HostObject
 
     public string Name { get; set; }
 
-    /// <summary>One tag per object ("Player", "Respawn", ...); empty when untagged.</summary>
+    /// <summary>One tag per object, named by the game; empty when untagged.</summary>
     public string Tag { get; set; } = string.Empty;
 
-    /// <summary>Index of the object's layer (0 to 31); 0 is "Default".</summary>
+    /// <summary>Index of the object's layer (0 to 31, named by the game); 0 for a new object.</summary>
     public int Layer { get; set; }
 
     public Transform Transform { get; }

@@ -163,7 +163,7 @@ public sealed class NavAgent : Component
         planStamp++;
     }
 
-    /// <summary>Back from being disabled (a figure let out of a cage): plan again from where it stands now.</summary>
+    /// <summary>Back from being disabled (an agent held in place and let go): plan again from where it stands now.</summary>
     protected override void OnEnable()
     {
         if (hasDestination)

@@ -11,7 +11,7 @@ namespace Peekaboo.Host.Navigation;
 /// </summary>
 public sealed class NavObstacle : Component
 {
-    /// <summary>How far an enabled obstacle moves, in units, before it is cut again; smaller moves (a bobbing cage) keep the cut.</summary>
+    /// <summary>How far an enabled obstacle moves, in units, before it is cut again; smaller moves (an obstacle bobbing in place) keep the cut.</summary>
     public const float MoveThreshold = 0.1f;
 
     /// <summary>How far a box obstacle turns, in degrees, before it is cut again.</summary>

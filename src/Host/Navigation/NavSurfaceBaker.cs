@@ -7,26 +7,23 @@ namespace Peekaboo.Host.Navigation;
 
 /// <summary>
 /// Bakes the walkable surface from a scene's static colliders (enabled colliders with no rigid
-/// body), taking each shape as the physics world does. Floors, ramps and bridges are walkable
-/// solids; colliders tagged <see cref="WallTag"/> block but are never walked on, even on top;
-/// colliders on the "Water" layer make water floors, and water trigger volumes mark the floor
-/// inside them as water. Other triggers and every moving body (figures, cages) are left out.
+/// body), taking each shape as the physics world does, and sorting them by the caller's
+/// <see cref="NavColliderRules"/> into walkable solids, blocking solids and area volumes. Every
+/// moving body is left out.
 /// </summary>
 public static class NavSurfaceBaker
 {
-    /// <summary>The layouts' tag for walls.</summary>
-    public const string WallTag = "Wall";
-
     /// <summary>Bakes the host's surface from every static collider of its scene.</summary>
-    public static NavSurface Bake(GameHost host, NavBuildSettings? settings = null)
+    public static NavSurface Bake(GameHost host, NavColliderRules rules, NavBuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(rules);
         var colliders = new List<Collider>();
         host.Scene.FindObjectsOfType(colliders);
         var input = new NavBuildInput();
         foreach (var collider in colliders)
         {
-            Add(collider, input);
+            Add(collider, rules, input);
         }
 
         var surface = NavSurface.For(host);
@@ -35,22 +32,24 @@ public static class NavSurfaceBaker
     }
 
     /// <summary>Adds the static colliders of <paramref name="root"/> and everything below it to <paramref name="input"/> (one layout among several).</summary>
-    public static void Collect(SceneObject root, NavBuildInput input)
+    public static void Collect(SceneObject root, NavColliderRules rules, NavBuildInput input)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(input);
         var colliders = new List<Collider>();
         root.GetComponentsInChildren(colliders);
         foreach (var collider in colliders)
         {
-            Add(collider, input);
+            Add(collider, rules, input);
         }
     }
 
     /// <summary>Adds one collider to <paramref name="input"/> if it shapes the walkable surface; false when it does not.</summary>
-    public static bool Add(Collider collider, NavBuildInput input)
+    public static bool Add(Collider collider, NavColliderRules rules, NavBuildInput input)
     {
         ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(input);
         if (!collider.IsActiveAndEnabled || collider.AttachedRigidbody != null)
         {
@@ -58,7 +57,7 @@ public static class NavSurfaceBaker
         }
 
         var owner = collider.SceneObject;
-        var water = owner.Layer == Layers.Water;
+        var water = rules.WaterLayers.Contains(owner.Layer);
         if (collider.IsTrigger && !water)
         {
             return false;
@@ -66,7 +65,7 @@ public static class NavSurfaceBaker
 
         var kind = collider.IsTrigger
             ? NavGeometryKind.AreaVolume
-            : owner.CompareTag(WallTag) ? NavGeometryKind.Obstacle : NavGeometryKind.Walkable;
+            : rules.ObstacleTag != null && owner.CompareTag(rules.ObstacleTag) ? NavGeometryKind.Obstacle : NavGeometryKind.Walkable;
         var area = water ? NavArea.Water : NavArea.Ground;
         var transform = collider.Transform;
         var scale = transform.LossyScale;

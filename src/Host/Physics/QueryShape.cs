@@ -1,4 +1,5 @@
 using System.Numerics;
+using Peekaboo.Host.Mathematics;
 
 namespace Peekaboo.Host.Physics;
 

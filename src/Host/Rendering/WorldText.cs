@@ -1,9 +1,10 @@
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.UI;
 
 namespace Peekaboo.Host.Rendering;
 
-/// <summary>Text standing in the world (a nickname, the hide countdown beside the seeker), always turned to the camera.</summary>
+/// <summary>Text standing in the world (a name over a figure, a countdown), always turned to the camera.</summary>
 public sealed class WorldText : Renderer
 {
     [Authored]
@@ -18,4 +19,7 @@ public sealed class WorldText : Renderer
 
     [Authored]
     public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>The text's lines as the window last laid them out; kept until the text changes.</summary>
+    public TextLayout Layout { get; } = new();
 }

@@ -1,7 +1,7 @@
 namespace Peekaboo.Host.Resources;
 
 /// <summary>
-/// Assets by resource path ("Props/Cage", "TriangularFieldOfView"). An asset may be registered
+/// Assets by resource path ("Props/Box", "Effect"). An asset may be registered
 /// ready-made or as a factory that builds it on first load; either way every load of a path
 /// returns the same instance.
 /// </summary>

@@ -16,7 +16,7 @@ internal static class SettingsLimits
 
     /// <summary>
     /// Longest string value, in UTF-16 characters (1 Mi). Generous because the game keeps whole
-    /// JSON texts (per-level and skin records) under single keys.
+    /// JSON texts (lists of records) under single keys.
     /// </summary>
     public const int MaxStringLength = 1024 * 1024;
 

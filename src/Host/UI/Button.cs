@@ -30,7 +30,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>
     /// How strongly the button claims the keyboard's focus when its screen opens: 0 never; among
-    /// the buttons on screen the highest takes it (a screen's main action: Seek, Next level, Claim).
+    /// the buttons on screen the highest takes it (a screen's main action).
     /// </summary>
     [Authored]
     public int FocusPriority;

@@ -11,7 +11,7 @@ namespace Peekaboo.Host.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
-    /// <summary>Resource path of the picture ("Skins/Ninja"); empty for a plain colour.</summary>
+    /// <summary>Resource path of the picture ("Folder/Name"); empty for a plain colour.</summary>
     [Authored]
     public string Sprite = string.Empty;
 

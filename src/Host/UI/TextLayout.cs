@@ -1,8 +1,9 @@
 namespace Peekaboo.Host.UI;
 
 /// <summary>
-/// Breaks a text into lines for its box: at explicit line breaks and, when wrapping, before the
-/// word that would overflow (a word longer than the whole line is cut between characters).
+/// Breaks a text into lines for its box (an interface text's; a label in the world has none): at
+/// explicit line breaks and, when wrapping, before the word that would overflow (a word longer
+/// than the whole line is cut between characters).
 /// With best fit the largest whole font size from the minimum to the authored size that fits the
 /// box is taken. The result is kept until the text, its settings, the box or the font change, so
 /// a steady text costs one comparison per frame and allocates nothing.
@@ -39,12 +40,23 @@ public sealed class TextLayout
     /// <summary>Lays out <paramref name="text"/> for a box of <paramref name="width"/> x <paramref name="height"/> units; does nothing when nothing changed.</summary>
     public void Update(Text text, float width, float height, IFontMetrics metrics)
     {
-        var value = text.Value;
         var size = MathF.Max(0f, text.FontSize);
         var minimum = Math.Clamp(text.MinFontSize, 1f, MathF.Max(1f, size));
         var spacing = text.LineSpacing > 0f ? text.LineSpacing : 1f;
+        Update(text.Value, size, minimum, spacing, text.Wrap, text.BestFit, width, height, metrics);
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="value"/> at <paramref name="fontSize"/>, broken only at its line
+    /// breaks (a label standing in the world); does nothing when nothing changed.
+    /// </summary>
+    public void Update(string value, float fontSize, IFontMetrics metrics) =>
+        Update(value, fontSize, fontSize, 1f, wrap: false, bestFit: false, float.PositiveInfinity, float.PositiveInfinity, metrics);
+
+    private void Update(string value, float size, float minimum, float spacing, bool wrap, bool bestFit, float width, float height, IFontMetrics metrics)
+    {
         if (ReferenceEquals(metrics, laidMetrics) && size == laidSize && minimum == laidMinimum && width == laidWidth
-            && height == laidHeight && spacing == laidSpacing && text.Wrap == laidWrap && text.BestFit == laidBestFit
+            && height == laidHeight && spacing == laidSpacing && wrap == laidWrap && bestFit == laidBestFit
             && string.Equals(value, laidValue, StringComparison.Ordinal))
         {
             return;
@@ -57,12 +69,12 @@ public sealed class TextLayout
         laidWidth = width;
         laidHeight = height;
         laidSpacing = spacing;
-        laidWrap = text.Wrap;
-        laidBestFit = text.BestFit;
+        laidWrap = wrap;
+        laidBestFit = bestFit;
 
-        if (!text.BestFit || Fits(value, size, spacing, text.Wrap, width, height, metrics))
+        if (!bestFit || Fits(value, size, spacing, wrap, width, height, metrics))
         {
-            Break(value, size, spacing, text.Wrap, width, metrics);
+            Break(value, size, spacing, wrap, width, metrics);
             return;
         }
 
@@ -73,7 +85,7 @@ public sealed class TextLayout
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            if (Fits(value, middle, spacing, text.Wrap, width, height, metrics))
+            if (Fits(value, middle, spacing, wrap, width, height, metrics))
             {
                 best = middle;
                 low = middle + 1;
@@ -84,7 +96,7 @@ public sealed class TextLayout
             }
         }
 
-        Break(value, MathF.Max(best, minimum), spacing, text.Wrap, width, metrics);
+        Break(value, MathF.Max(best, minimum), spacing, wrap, width, metrics);
     }
 
     private bool Fits(string value, float size, float spacing, bool wrap, float width, float height, IFontMetrics metrics)

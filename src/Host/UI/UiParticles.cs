@@ -5,7 +5,7 @@ using Peekaboo.Host.Mathematics;
 namespace Peekaboo.Host.UI;
 
 /// <summary>
-/// Sparkles twinkling over an interface element (the double-coins buttons): four-pointed stars
+/// Sparkles twinkling over an interface element (a button that offers a reward): four-pointed stars
 /// born at random points of the rectangle, swelling and fading as they drift. They run on
 /// unscaled time, so they go on while the game is paused, and draw from their own random stream,
 /// so that they never disturb the game's seeded one. The pool is fixed: nothing is allocated

@@ -25,7 +25,7 @@ internal sealed class BotArena
         World = new TestWorld(seed, frameTime: 0.02f);
         Spawn.Repository(Scene);
         TestLayout.Build(Scene);
-        Surface = NavSurfaceBaker.Bake(World.Host);
+        Surface = NavSurfaceBaker.Bake(World.Host, LevelNavigation.Rules);
     }
 
     public TestWorld World { get; }

@@ -3,6 +3,7 @@ using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
 using Peekaboo.Tests.Game.Support;
 using Peekaboo.Tests.Support;
+using Project.Development;
 using Project.Development.BotScripts;
 using Project.Development.BotScripts.States;
 
@@ -57,7 +58,7 @@ public sealed class BotArrivalTests : HolderReset
         var post = arena.Scene.CreateObject("post");
         post.Transform.Position = new Vector3(6f, 1.25f, -6f);
         post.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2.5f, 0.4f);
-        NavSurfaceBaker.Bake(arena.World.Host);
+        NavSurfaceBaker.Bake(arena.World.Host, LevelNavigation.Rules);
         var bot = arena.Bot(new Vector3(6f, 2.52f, -6f));
         var goal = new Vector3(9f, 0f, -3f);
         BotArena.Give(bot, new MovingState { Destination = goal });

@@ -1,3 +1,4 @@
+using FortuneWheel;
 using Peekaboo.Tests.Support;
 using Project.Development;
 using Project.Development.Content;

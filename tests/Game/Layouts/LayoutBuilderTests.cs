@@ -174,7 +174,7 @@ public sealed class LayoutBuilderTests : HolderReset
             foreach (var row in new[] { 6, 8 })
             {
                 var start = scene.CellPosition(new GridPoint(1, row)) + new Vector3(0.2f, height, 0f);
-                if (scene.Physics.Raycast(start, Vector3.UnitX, out var hit, 9.5f, LayerMask.EverythingExcept("Character")))
+                if (scene.Physics.Raycast(start, Vector3.UnitX, out var hit, 9.5f, Layers.EverythingExcept("Character")))
                 {
                     Assert.True(hit.Collider.SceneObject.Name == LayoutNames.Border, $"a ray at {height} along row {row} met '{hit.Collider.SceneObject.Name}'");
                 }

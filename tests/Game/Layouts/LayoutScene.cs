@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
+using Project.Development;
 using Project.Development.Levels.Layouts;
 
 namespace Peekaboo.Tests.Game.Layouts;
@@ -49,7 +50,7 @@ internal sealed class LayoutScene
     public NavSurface Bake()
     {
         Physics.SyncTransforms();
-        return NavSurfaceBaker.Bake(World.Host);
+        return NavSurfaceBaker.Bake(World.Host, LevelNavigation.Rules);
     }
 
     /// <summary>The world position of a cell's centre on the floor.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Physics;
 using Project.Development.CharacterScripts;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Layouts;
 

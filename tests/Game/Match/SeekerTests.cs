@@ -8,6 +8,7 @@ using Project.Development.CharacterScripts;
 using Project.Development.Events;
 using Project.Development.LocatorScripts;
 using Project.Development.ModeScripts;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Match;
 
@@ -36,7 +37,7 @@ public sealed class SeekerTests : HolderReset
         Assert.Same(seeker.SceneObject, circle.SceneObject);
         Assert.Equal((60f, 3f, 0.2f), (sector.Angle, sector.Range, sector.Rate));
         Assert.Equal((1f, 0.2f), (circle.Radius, circle.Rate));
-        var mask = LayerMask.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
+        var mask = Layers.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
         Assert.Equal(mask, sector.LayerMask);
         Assert.Equal(mask, circle.LayerMask);
         Assert.False(sector.Enabled);

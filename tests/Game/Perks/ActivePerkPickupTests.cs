@@ -8,6 +8,7 @@ using Project.Development.InputController;
 using Project.Development.LocatorScripts;
 using Project.Development.ModeScripts;
 using Project.Development.Perks;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Perks;
 

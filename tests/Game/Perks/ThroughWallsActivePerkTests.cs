@@ -7,6 +7,7 @@ using Peekaboo.Tests.Support;
 using Project.Development.CharacterScripts;
 using Project.Development.InputController;
 using Project.Development.Perks;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Perks;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Physics;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Support;
 

@@ -158,6 +158,27 @@ public sealed class MainMenuFlowTests : HolderReset
         Assert.Equal(5, f.Menu.PlayersResultPanel.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(3, MainMenuUI.ShortListHeight)]
+    [InlineData(6, MainMenuUI.ListHeight)]
+    public void A_list_of_more_hiders_than_its_box_holds_rises_to_end_where_the_box_ends(int caught, float height)
+    {
+        var f = new MenuFixture(bots: 9, matchTime: 2f, neededForWin: 9);
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        foreach (var hider in f.BotHiders.Take(caught))
+        {
+            f.Seeker.Catch(hider);
+        }
+
+        f.World.StepUntil(() => f.Mode.Pause);
+
+        var rows = (9 * MainCanvasTemplate.ResultRowHeight) + (8 * MainCanvasTemplate.ResultRowSpacing);
+        var top = f.Menu.PlayersResultPanel!.AnchoredPosition.Y;
+        Assert.Equal(height - MainCanvasTemplate.ResultListHeight, top - rows, 3);
+        Assert.Equal(9, f.Menu.PlayersResultPanel.Transform.ChildCount);
+    }
+
     [Fact]
     public void A_start_button_with_no_bot_in_the_scene_does_nothing()
     {

@@ -1,6 +1,7 @@
 using Peekaboo.Host.Core;
+using Project.Development.Adv;
 
-namespace Project.Development.Adv;
+namespace Peekaboo.Tests.Game.UI;
 
 /// <summary>
 /// A test double of the advertising component with no ad network behind it: no video and no interstitial is

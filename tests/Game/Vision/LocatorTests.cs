@@ -4,13 +4,14 @@ using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Physics;
 using Peekaboo.Tests.Game.Support;
 using Project.Development.LocatorScripts;
+using Project.Development;
 
 namespace Peekaboo.Tests.Game.Vision;
 
 /// <summary>The circle and wedge locators over plain candidates: bounds, walls, the three-dimensional angle, reports and the scan timer.</summary>
 public sealed class LocatorTests
 {
-    private static readonly LayerMask Occluders = LayerMask.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
+    private static readonly LayerMask Occluders = Layers.EverythingExcept("Character", "Cage", "Coin", "InteractionCollider");
 
     private readonly TestWorld world = new(seed: 5, frameTime: 0.0625f);
 

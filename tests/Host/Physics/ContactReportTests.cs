@@ -1,6 +1,7 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Physics;
+using Project.Development;
 
 namespace Peekaboo.Tests.Host.Physics;
 

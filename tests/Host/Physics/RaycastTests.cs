@@ -1,5 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Physics;
+using Project.Development;
 
 namespace Peekaboo.Tests.Host.Physics;
 
@@ -25,7 +26,7 @@ public class RaycastTests
     public void The_nearest_hit_on_the_mask_wins_and_triggers_count_unless_ignored(string[] excluded, QueryTriggers triggers, string? expected)
     {
         var scene = Lane();
-        var mask = LayerMask.EverythingExcept(excluded);
+        var mask = Layers.EverythingExcept(excluded);
         var hit = scene.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, out var result, 10f, mask, triggers);
 
         Assert.Equal(expected != null, hit);
@@ -94,7 +95,7 @@ public class RaycastTests
         Assert.Equal("wall", hit.SceneObject.Name);
 
         // The ground ray of the movement: from half a unit up, 0.6 down, every layer but the figure's own.
-        Assert.True(scene.Physics.Raycast(figure.Position + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var ground, 0.6f, LayerMask.EverythingExcept("Character")));
+        Assert.True(scene.Physics.Raycast(figure.Position + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var ground, 0.6f, Layers.EverythingExcept("Character")));
         Assert.Equal("floor", ground.SceneObject.Name);
         Assert.Equal(Vector3.UnitY, ground.Normal);
     }

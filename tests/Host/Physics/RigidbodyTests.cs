@@ -1,5 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Physics;
+using Project.Development;
 
 namespace Peekaboo.Tests.Host.Physics;
 
@@ -101,7 +102,7 @@ public class RigidbodyTests
         holder.Transform.Position = new Vector3(1f, 0f, 1.5f);
         scene.Step();
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 1.5f), figure.Body.Position) < 1e-4f, $"{figure.Body.Position}");
-        Assert.False(scene.Physics.Raycast(new Vector3(1f, 1f, 3f), -Vector3.UnitZ, 5f, LayerMask.GetMask("Character")));
+        Assert.False(scene.Physics.Raycast(new Vector3(1f, 1f, 3f), -Vector3.UnitZ, 5f, Layers.Mask("Character")));
 
         figure.Transform.SetParent(null);
         figure.Transform.Position = new Vector3(4f, 0f, 4f);
@@ -110,7 +111,7 @@ public class RigidbodyTests
         figure.Motion = Vector3.UnitX;
         scene.StepSeconds(0.5f);
         Assert.InRange(figure.Position.X, 5.8f, 6.1f);
-        Assert.True(scene.Physics.Raycast(new Vector3(figure.Position.X, 1f, 6f), -Vector3.UnitZ, 5f, LayerMask.GetMask("Character")));
+        Assert.True(scene.Physics.Raycast(new Vector3(figure.Position.X, 1f, 6f), -Vector3.UnitZ, 5f, Layers.Mask("Character")));
     }
 
     [Fact]

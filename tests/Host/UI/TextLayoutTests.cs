@@ -64,6 +64,18 @@ public class TextLayoutTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    [Fact]
+    public void A_label_breaks_only_at_its_line_breaks_and_measures_its_widest_line()
+    {
+        var layout = new TextLayout();
+        layout.Update("Hide and seek with a very long name\nGo", 10f, Font);
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(35 * 5f, layout.Width, 3);
+        Assert.Equal(2 * 5f, layout.Lines[1].Width, 3);
+        Assert.Equal(12f, layout.LineHeight, 3);
+    }
+
     private static Text NewText(string value, float size, bool wrap)
     {
         var ui = new UiWorld();

@@ -1,4 +1,4 @@
-namespace Project.Development;
+namespace FortuneWheel;
 
 /// <summary>What a fortune wheel sector pays when the wheel stops on it.</summary>
 public enum FortuneWheelReward

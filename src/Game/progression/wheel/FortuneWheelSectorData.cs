@@ -1,4 +1,4 @@
-namespace Project.Development;
+namespace FortuneWheel;
 
 /// <summary>One authored sector of the fortune wheel: its reward, value, label and weight in the draw.</summary>
 public sealed record FortuneWheelSectorData(FortuneWheelReward Reward, int Value, string Text, int Probability)

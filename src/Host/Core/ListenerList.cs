@@ -1,18 +1,20 @@
-namespace Project.Development.Events;
+namespace Peekaboo.Host.Core;
 
 /// <summary>
-/// The listener list shared by every channel. Listeners are called in the order they were added.
-/// Adding or removing copies the list, so an invoke in progress keeps calling the listeners it
-/// started with and the invoke itself allocates nothing.
+/// The listener list behind every multicast notification: the game's event channels and the
+/// interface's widget events. Listeners are called in the order they were added. Adding or
+/// removing copies the list, so an invoke in progress keeps calling the listeners it started with
+/// (a change takes effect from the next invoke) and the invoke itself allocates nothing.
 /// </summary>
-public abstract class EventChannelCore<TListener> : IEventChannel
+/// <typeparam name="TListener">The listener's delegate type, which fixes the arguments passed.</typeparam>
+public abstract class ListenerList<TListener>
     where TListener : Delegate
 {
     private TListener[] listeners = [];
 
     public int ListenerCount => listeners.Length;
 
-    /// <summary>The listeners at this moment, in subscription order.</summary>
+    /// <summary>The listeners at this moment, in the order they were added; an invoke walks this snapshot.</summary>
     protected TListener[] Listeners => listeners;
 
     /// <summary>Adds a listener at the end; a listener added twice is called twice.</summary>

@@ -1,13 +1,13 @@
-namespace Peekaboo.Host.Physics;
+using Peekaboo.Host.Physics;
+
+namespace Project.Development;
 
 /// <summary>
-/// The named layers of the game (indices 0 to 31). A scene object's <c>Layer</c> is one of these
+/// The game's named layers (indices 0 to 31). A scene object's <c>Layer</c> is one of these
 /// indices; layer masks select colliders by it.
 /// </summary>
 public static class Layers
 {
-    public const int Count = 32;
-
     public const int Default = 0;
     public const int Character = 1;
     public const int Water = 2;
@@ -32,11 +32,37 @@ public static class Layers
     }
 
     /// <summary>The name of a layer; empty for an unnamed or out-of-range index.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] : string.Empty;
+    public static string LayerToName(int layer) => layer is >= 0 and < LayerMask.LayerCount ? names[layer] : string.Empty;
+
+    /// <summary>The mask of the named layers; an unknown name is a mistake in the caller and throws.</summary>
+    public static LayerMask Mask(params string[] layerNames)
+    {
+        var mask = LayerMask.Nothing;
+        foreach (var name in layerNames)
+        {
+            mask |= LayerMask.FromLayer(IndexOf(name));
+        }
+
+        return mask;
+    }
+
+    /// <summary>Every layer but the named ones (all bits set except theirs).</summary>
+    public static LayerMask EverythingExcept(params string[] layerNames) => ~Mask(layerNames);
+
+    private static int IndexOf(string name)
+    {
+        var layer = NameToLayer(name);
+        if (layer < 0)
+        {
+            throw new ArgumentException($"No layer is named '{name}'.", nameof(name));
+        }
+
+        return layer;
+    }
 
     private static string[] BuildNames()
     {
-        var table = new string[Count];
+        var table = new string[LayerMask.LayerCount];
         Array.Fill(table, string.Empty);
         table[Default] = "Default";
         table[Character] = "Character";
