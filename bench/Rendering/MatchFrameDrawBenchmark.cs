@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Peekaboo.Desktop;
 using Peekaboo.Desktop.Interface;
 using Peekaboo.Desktop.Rendering;
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Core;
 using Project.Development;
+using Project.Development.Shell;
+using Project.Development.Simulation;
+using Project.Development.UI;
 using Raylib_cs;
 
 namespace Peekaboo.Bench.Rendering;
@@ -36,15 +37,17 @@ public class MatchFrameDrawBenchmark
         // Current for the benchmark's whole run: the menu is pressed between frames, as the window does.
         host.MakeCurrent();
         var assets = AssetsLocator.Find() ?? throw new DirectoryNotFoundException("no assets folder with materials.json above the benchmark");
-        var (start, menu) = DesktopGame.Build(host, GameBootstrap.LoadContent(assets));
+        StartScene.Enter(host, GameBootstrap.LoadContent(assets));
         interfacePass = new InterfacePass(host.UserInterface, font);
-        for (var i = 0; i < 600 && !start.Spawner.IsLevelReady; i++)
+        for (var i = 0; i < 600 && Spawner.Instance is not { IsLevelReady: true }; i++)
         {
             host.RunFrame(1f / 60f);
         }
 
+        var spawner = Spawner.Instance ?? throw new InvalidOperationException("the first scene did not load");
+        var menu = host.Scene.FindObjectOfType<MainMenuUI>() ?? throw new InvalidOperationException("the first scene has no menu");
         menu.StartSeekMode();
-        var match = start.Spawner.HideAndSeekGameMode ?? throw new InvalidOperationException("no match on the level");
+        var match = spawner.HideAndSeekGameMode ?? throw new InvalidOperationException("no match on the level");
         for (var i = 0; i < 3000 && !match.IsStarted; i++)
         {
             host.RunFrame(1f / 60f);

@@ -5,6 +5,7 @@ using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Services;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
+using Project.Development;
 using Project.Development.Shell;
 using Project.Development.SkinScripts;
 using Project.Development.UI;
@@ -51,7 +52,7 @@ public sealed class GameWindow
             return 1;
         }
 
-        WindowIcon.Apply(DesktopGame.AssetsFolder);
+        WindowIcon.Apply(GameBootstrap.AssetsFolder);
 
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -76,7 +77,7 @@ public sealed class GameWindow
             return 1;
         }
 
-        using var audio = AudioMixer.Open(Path.Combine(DesktopGame.AssetsFolder, "sounds"));
+        using var audio = AudioMixer.Open(Path.Combine(GameBootstrap.AssetsFolder, "sounds"));
         if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
         {
             sounds.Output = audio;

@@ -1,9 +1,10 @@
 using Peekaboo.Desktop.Rendering;
 using Peekaboo.Desktop.Services;
-using Peekaboo.Desktop.Simulation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Logging;
 using Project.Development;
+using Project.Development.Platform;
+using Project.Development.Shell;
 
 namespace Peekaboo.Desktop;
 
@@ -11,9 +12,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == SimulationCommand.Verb)
+        if (args.Length > 0 && args[0] == SimulateCommandLine.Verb)
         {
-            return SimulatorRuntime.RunOptimised(args) ?? SimulationCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulatorRuntime.RunOptimised(args) ?? SimulateCommandLine.Run(args[1..], Console.Out, Console.Error);
         }
 
         var options = CommandLine.Parse(args, out var error);
@@ -53,7 +54,7 @@ public static class Program
             }
 
             var quality = StoredQuality(host, options.Quality);
-            if (!DesktopGame.Start(host, options.Developer))
+            if (!StartScene.Start(host, options.Developer))
             {
                 return 65;
             }

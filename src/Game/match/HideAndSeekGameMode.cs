@@ -25,6 +25,10 @@ public sealed class HideAndSeekGameMode : GameMode
 
     public const string SeekerRole = "seeker";
 
+    // Only read by a join, so one of each serves every match on every host.
+    private static readonly IReadOnlyDictionary<string, object> HiderSettings = new Dictionary<string, object> { [RoleKey] = HiderRole };
+    private static readonly IReadOnlyDictionary<string, object> SeekerSettings = new Dictionary<string, object> { [RoleKey] = SeekerRole };
+
     /// <summary>Seconds the seeking player's camera takes to swing back to its usual view when the seek phase starts.</summary>
     public const float SeekViewMoveTime = 1f;
 
@@ -99,6 +103,9 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>Hide time left in seconds; 0 once the seek phase has begun.</summary>
     public float CurrTimeForHide { get; private set; }
+
+    /// <summary>Joins <paramref name="character"/> in <paramref name="role"/>: the "role" setting, typed.</summary>
+    public void Join(Character character, Role role) => Join(character, role == Role.Seeker ? SeekerSettings : HiderSettings);
 
     /// <summary>Appends the character, then gives it the role named by the "role" setting ("hider" or "seeker"); anything else adds no role.</summary>
     public override void Join(Character character, IReadOnlyDictionary<string, object>? settings)

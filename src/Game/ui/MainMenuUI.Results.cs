@@ -265,7 +265,7 @@ public sealed partial class MainMenuUI
         LevelBuilder?.RestartLevel();
         if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is { } camera)
         {
-            MoveCameraToDefault(camera);
+            MatchCamera.MoveToDefault(camera);
         }
     }
 

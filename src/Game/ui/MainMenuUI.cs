@@ -1,7 +1,5 @@
 using System.Globalization;
-using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
-using Peekaboo.Host.Mathematics;
 using Peekaboo.Host.Routines;
 using Peekaboo.Host.UI;
 using Project.Development.Adv;
@@ -27,9 +25,6 @@ public sealed partial class MainMenuUI : Component
 
     /// <summary>The banner waits this long in a tutorial match so it does not cover the first steps, in seconds.</summary>
     public const float TutorialBannerDelay = 7f;
-
-    /// <summary>The camera's move to the play view at match start and restart, in seconds.</summary>
-    public const float CameraMoveTime = 0.5f;
 
     /// <summary>The in-app product that removes banners and interstitials.</summary>
     public const string NoAdsProduct = "noads";
@@ -208,12 +203,7 @@ public sealed partial class MainMenuUI : Component
             return;
         }
 
-        foreach (var bot in bots)
-        {
-            mode.Join(bot, Role(HideAndSeekGameMode.HiderRole));
-        }
-
-        mode.Join(player, Role(HideAndSeekGameMode.SeekerRole));
+        MatchLineup.Join(mode, player, bots, Role.Seeker);
         BeginMatch(mode);
         loseInSeekMode = false;
         win = false;
@@ -226,13 +216,7 @@ public sealed partial class MainMenuUI : Component
             return;
         }
 
-        for (var i = 1; i < bots.Count; i++)
-        {
-            mode.Join(bots[i], Role(HideAndSeekGameMode.HiderRole));
-        }
-
-        mode.Join(player, Role(HideAndSeekGameMode.HiderRole));
-        mode.Join(bots[0], Role(HideAndSeekGameMode.SeekerRole));
+        MatchLineup.Join(mode, player, bots, Role.Hider);
         BeginMatch(mode);
         win = false;
     }
@@ -329,8 +313,6 @@ public sealed partial class MainMenuUI : Component
         EventManager.OnPurchase?.RemoveListener(OnPurchase);
         currentMode.Stop();
     }
-
-    private static Dictionary<string, object> Role(string role) => new() { [HideAndSeekGameMode.RoleKey] = role };
 
     private static void Show(SceneObject? target, bool shown)
     {
@@ -490,34 +472,9 @@ public sealed partial class MainMenuUI : Component
         bonusLevelCoinsAfterWheelOfFortune = 0;
         bonusLevelCoinsCollected = 0;
         ShowScreen(MenuScreen.MatchRunning);
-        if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is not { } camera)
+        if (Scene.FindObjectOfType<CameraController>(includeInactive: true) is { } camera)
         {
-            return;
-        }
-
-        if (camera.GetComponent<Animator>() is { } ownAnimation)
-        {
-            ownAnimation.Enabled = false;
-        }
-
-        camera.Enabled = true;
-        foreach (var character in mode.Players)
-        {
-            if (IsPlayer(character))
-            {
-                camera.MotionTarget = character.Transform;
-                break;
-            }
-        }
-
-        MoveCameraToDefault(camera);
-    }
-
-    private static void MoveCameraToDefault(CameraController camera)
-    {
-        if (CameraRepository.Instance is { } defaults)
-        {
-            camera.LerpCamera(Rotations.Euler(defaults.Rotation), defaults.Offset, CameraMoveTime, 0f);
+            MatchCamera.Follow(camera, mode);
         }
     }
 

@@ -1,5 +1,6 @@
-using Peekaboo.Desktop.Simulation;
+using Peekaboo.Desktop;
 using Project.Development.Content;
+using Project.Development.Simulation;
 
 namespace Peekaboo.Tests.Game.Content;
 
@@ -73,7 +74,7 @@ public sealed class MalformedContentTests
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"colorSchemes\": [", "\"colorSchemes\": [null, "));
         var diagnostics = new StringWriter();
 
-        var exit = SimulationCommand.Run(["--matches", "1", "--seed", "1", "--assets", assets], new StringWriter(), diagnostics);
+        var exit = SimulateCommandLine.Run(["--matches", "1", "--seed", "1", "--assets", assets], new StringWriter(), diagnostics);
 
         Assert.Equal(SimulationCommand.ExitBadContent, exit);
         Assert.Contains("assets/levels/Level2.json line", diagnostics.ToString());
