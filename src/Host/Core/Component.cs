@@ -1,3 +1,4 @@
+using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 
 namespace Peekaboo.Host.Core;
@@ -159,6 +160,7 @@ public abstract partial class Component : HostObject
     {
         sceneObject = owner;
         Hooks = ComponentHookTable.For(GetType());
+        ContactHooks = ContactHookTable.For(GetType());
     }
 
     internal void RemoveRoutine(StepRoutine routine) => routines.Remove(routine);
