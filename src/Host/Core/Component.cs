@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 
@@ -16,7 +17,8 @@ public abstract partial class Component : HostObject
     private bool enabled = true;
     private bool enableHookFired;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw lives in its own method so that this getter, read by every hook and every physics step, inlines.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
 
     public Transform Transform => SceneObject.Transform;
 
@@ -155,6 +157,9 @@ public abstract partial class Component : HostObject
     protected virtual void OnDestroyed()
     {
     }
+
+    [DoesNotReturn]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     internal void Attach(SceneObject owner)
     {
