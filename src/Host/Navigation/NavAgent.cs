@@ -177,7 +177,12 @@ public sealed class NavAgent : Component
         var current = Surface;
         if (pending || (HasPath && current.BakeVersion != planBakeVersion))
         {
-            Plan();
+            pending = false;
+            if (!TryMoveEnd(current))
+            {
+                Plan();
+            }
+
             return;
         }
 
@@ -207,15 +212,14 @@ public sealed class NavAgent : Component
 
     private Vector3 Feet() => Transform.Position - new Vector3(0f, baseOffset, 0f);
 
+    /// <summary>
+    /// Plans the whole path from where the figure stands. Never just moves the end: a figure
+    /// shoved out of sight of its next corner would keep a path whose last leg still reaches it.
+    /// </summary>
     private void Plan()
     {
         pending = false;
         var current = Surface;
-        if (TryMoveEnd(current))
-        {
-            return;
-        }
-
         planStamp++;
         plannedDestination = destination;
         planVersion = current.Version;

@@ -160,6 +160,34 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_figure_pushed_out_of_sight_of_its_next_corner_gets_a_new_path_though_the_last_leg_is_clear()
+    {
+        // The path runs round the wall's end; the pillar stands clear of it, between that corner and where the figure is shoved.
+        var pillar = new TestLayouts.Rect(-3.5f, 4.5f, -2.5f, 5.5f);
+        var input = TestLayouts.FloorWithWall(wallEnd: 6f);
+        TestLayouts.AddWall(input, pillar, Quaternion.Identity);
+        NavSurface.For(world.Host).Bake(input);
+        var agent = AgentAt(new Vector3(-5f, 0f, 0f));
+        world.Step();
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        world.Step();
+        Assert.True(agent.Corners.Count >= 3, "the figure is not yet on its last leg");
+
+        var shoved = new Vector3(-5f, 0f, 4f);
+        agent.Transform.Position = shoved;
+        world.StepSeconds(NavAgent.ReplanInterval + world.FrameTime);
+
+        var corners = agent.Corners;
+        Assert.Equal(shoved, corners[0]);
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var from = new Vector2(corners[i - 1].X, corners[i - 1].Z);
+            var to = new Vector2(corners[i].X, corners[i].Z);
+            Assert.False(pillar.Touches(from, to, 0f), $"leg {i} of the path crosses the pillar");
+        }
+    }
+
+    [Fact]
     public void A_destination_moving_a_little_in_the_open_moves_the_path_end_and_one_moved_behind_a_wall_is_planned_round_it()
     {
         NavSurface.For(world.Host).Bake(TestLayouts.FloorWithWall());

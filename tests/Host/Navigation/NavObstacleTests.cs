@@ -107,6 +107,34 @@ public sealed class NavObstacleTests
     }
 
     [Fact]
+    public void An_obstacle_cutting_a_path_before_its_last_leg_is_planned_round()
+    {
+        Surface.Bake(TestLayouts.FloorWithWall(wallEnd: 6f));
+        var figure = world.Create("bot");
+        figure.Transform.Position = new Vector3(-5f, 0f, 0f);
+        var agent = figure.AddComponent<NavAgent>();
+        world.Step();
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        world.Step();
+        Assert.True(agent.Corners.Count >= 3, "the path turns round the wall's end");
+
+        // Across the first leg only: the last leg, round the wall to the end, stays clear.
+        var first = (From: agent.Corners[0], To: agent.Corners[1]);
+        var cut = Vector3.Lerp(first.From, first.To, 0.5f);
+        ObstacleAt(cut);
+        world.Step();
+
+        var corners = agent.Corners;
+        var core = new TestLayouts.Rect(cut.X - 0.1f, cut.Z - 0.1f, cut.X + 0.1f, cut.Z + 0.1f);
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var from = new Vector2(corners[i - 1].X, corners[i - 1].Z);
+            var to = new Vector2(corners[i].X, corners[i].Z);
+            Assert.False(core.Touches(from, to, 0f), $"leg {i} of the path runs through the obstacle");
+        }
+    }
+
+    [Fact]
     public void Bad_sizes_are_refused()
     {
         var obstacle = ObstacleAt(Vector3.Zero);
