@@ -12,6 +12,9 @@ public abstract partial class Component
     /// <summary>The physics world of this component's host (created on first use): ray casts, ignored pairs.</summary>
     public PhysicsWorld Physics => PhysicsWorld.Attach(Host);
 
+    /// <summary>The contact hooks this component's type overrides, looked up once: reports reach components every step.</summary>
+    internal ContactHooks ContactHooks { get; private set; }
+
     /// <summary>A collider of this object began touching another; the contacts' normals point toward this object.</summary>
     protected virtual void OnCollisionEnter(Collision collision)
     {

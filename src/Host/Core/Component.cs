@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 
 namespace Peekaboo.Host.Core;
@@ -15,7 +17,8 @@ public abstract partial class Component : HostObject
     private bool enabled = true;
     private bool enableHookFired;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw lives in its own method so that this getter, read by every hook and every physics step, inlines.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
 
     public Transform Transform => SceneObject.Transform;
 
@@ -155,10 +158,14 @@ public abstract partial class Component : HostObject
     {
     }
 
+    [DoesNotReturn]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
     internal void Attach(SceneObject owner)
     {
         sceneObject = owner;
         Hooks = ComponentHookTable.For(GetType());
+        ContactHooks = ContactHookTable.For(GetType());
     }
 
     internal void RemoveRoutine(StepRoutine routine) => routines.Remove(routine);

@@ -53,7 +53,7 @@ internal sealed class ContactDispatcher
                 continue;
             }
 
-            var hooks = ContactHookTable.For(component.GetType());
+            var hooks = component.ContactHooks;
             switch (kind)
             {
                 case PairEventKind.CollisionEnter when (hooks & ContactHooks.CollisionEnter) != 0:
