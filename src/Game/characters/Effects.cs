@@ -52,9 +52,11 @@ public sealed class Effects : Component
     private bool needDustUnderfootCooldown;
     private float currentDustUnderfootCD;
     private float dustUnderfootCD;
-    private StepRoutine? waterSplash;
+    private readonly StepRoutine waterSplash;
     private float splashRunDuration;
     private bool prevInWater;
+
+    public Effects() => waterSplash = CreateRoutine(new WaterSplashProcess(this));
 
     /// <summary>The puff of dust copied at the feet when the figure starts to walk (authored).</summary>
     public ObjectTemplate? DustPrefab
@@ -123,7 +125,7 @@ public sealed class Effects : Component
     internal ParticleEmitter? WaterSplashEmitter => waterSplashPS.OrNone();
 
     /// <summary>A splash is playing.</summary>
-    public bool IsSplashing => waterSplash is { IsRunning: true };
+    public bool IsSplashing => waterSplash.IsRunning;
 
     /// <summary>Sets the figure's alpha on the alpha of "_BaseColor" and "_OutlineColor" of every material that has them; colours stay.</summary>
     public void SetAlpha(float alpha)
@@ -207,7 +209,6 @@ public sealed class Effects : Component
             return;
         }
 
-        waterSplash ??= CreateRoutine(new WaterSplashProcess(this));
         splashRunDuration = duration;
         RestartRoutine(waterSplash);
         currentDustUnderfootCD = dustUnderfootCD;

@@ -18,9 +18,12 @@ public sealed class Footprints : Component
 
     private ParticleEmitter? footprintsPS;
     private ParticleRenderer? footprintsRenderer;
-    private StepRoutine? timedPlay;
+    private readonly StepRoutine timedPlay;
     private float timedPlayDuration;
     private float startLifetime;
+
+    // Made with the copy, so that a trail made ahead of a match has it before play.
+    public Footprints() => timedPlay = CreateRoutine(new TimedPlay(this));
 
     /// <summary>The figure followed; none leaves the emitter where it is.</summary>
     public Transform? Target { get; set; }
@@ -71,7 +74,6 @@ public sealed class Footprints : Component
     /// <summary>Lays the trail for <paramref name="duration"/> seconds of game time; a timed play in progress starts over.</summary>
     public void Play(float duration)
     {
-        timedPlay ??= CreateRoutine(new TimedPlay(this));
         timedPlayDuration = duration;
         RestartRoutine(timedPlay);
     }

@@ -31,13 +31,21 @@ public sealed class MovementController : Component
     public const float BumpIgnoreDuration = 0.5f;
 
     /// <summary>Bump routines made with the figure, enough for the bumps a crowd overlaps; more are made if ever needed.</summary>
-    private const int BumpsReadied = 4;
+    private const int BumpsReadied = 6;
 
     private readonly List<(StepRoutine Routine, BumpPassThrough Body)> bumps = new(BumpsReadied);
     private Rigidbody? rigidbody;
     private Collider? collider;
     private LayerMask checkGroundedMask;
     private bool grounded;
+
+    public MovementController()
+    {
+        for (var i = 0; i < BumpsReadied; i++)
+        {
+            AddBump();
+        }
+    }
 
     /// <summary>Walking speed, units per second; copied from the repository on creation.</summary>
     public float MoveSpeed { get; set; }
@@ -153,10 +161,6 @@ public sealed class MovementController : Component
     {
         rigidbody = GetComponent<Rigidbody>();
         collider = GetComponent<Collider>();
-        for (var i = 0; i < BumpsReadied; i++)
-        {
-            AddBump();
-        }
         if (rigidbody != null)
         {
             // Rotation is set only by Rotate, and gravity only by ApplyGravity.

@@ -19,7 +19,12 @@ public abstract class Renderer : Component
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
         set
         {
-            SharedMaterials = value == null ? Array.Empty<Material>() : new[] { value };
+            // Setting the one material already shared changes nothing, and makes no new array.
+            if (value == null || SharedMaterials.Length != 1 || SharedMaterials[0] != value)
+            {
+                SharedMaterials = value == null ? Array.Empty<Material>() : new[] { value };
+            }
+
             ownsMaterials = false;
         }
     }

@@ -12,10 +12,13 @@ public sealed class RoutineScheduler
     private const double TimeTolerance = 1e-6;
 
     private readonly GameTime time;
-    private List<RoutineRun> waiting = new();
-    private List<RoutineRun> waitingSpare = new();
-    private List<RoutineRun> endOfFrame = new();
-    private List<RoutineRun> endOfFrameSpare = new();
+    /// <summary>Room for the routines a crowded match has waiting at once, so that the lists do not grow mid-match.</summary>
+    private const int ListCapacity = 256;
+
+    private List<RoutineRun> waiting = new(ListCapacity);
+    private List<RoutineRun> waitingSpare = new(ListCapacity);
+    private List<RoutineRun> endOfFrame = new(ListCapacity / 4);
+    private List<RoutineRun> endOfFrameSpare = new(ListCapacity / 4);
 
     internal RoutineScheduler(GameTime time) => this.time = time;
 
