@@ -14,15 +14,25 @@ public abstract class Renderer : Component
 
     private bool ownsMaterials;
 
+    // The one-slot array SharedMaterial puts in place, this renderer's alone: later sets refill it
+    // instead of making another (trails switch between puddle colours many times a match).
+    private Material[]? single;
+
+    /// <summary>The first shared material; setting one makes it the only one, shared, not copied.</summary>
     public Material? SharedMaterial
     {
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
         set
         {
-            // Setting the one material already shared changes nothing, and makes no new array.
-            if (value == null || SharedMaterials.Length != 1 || SharedMaterials[0] != value)
+            if (value == null)
             {
-                SharedMaterials = value == null ? Array.Empty<Material>() : new[] { value };
+                SharedMaterials = Array.Empty<Material>();
+            }
+            else
+            {
+                single ??= new Material[1];
+                single[0] = value;
+                SharedMaterials = single;
             }
 
             ownsMaterials = false;
