@@ -136,9 +136,16 @@ public abstract partial class Component : HostObject
     /// <summary>Stops every running routine of this component, newest first.</summary>
     public void StopAllRoutines()
     {
-        while (newestRoutine != null)
+        while (newestRoutine is { } routine)
         {
-            newestRoutine.Stop();
+            if (routine.IsRunning)
+            {
+                routine.Stop();
+            }
+            else
+            {
+                RemoveRoutine(routine);
+            }
         }
     }
 
