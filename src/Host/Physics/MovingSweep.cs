@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Peekaboo.Host.Physics;
+
+/// <summary>
+/// The moving colliders sorted by the low x of their query boxes, so that a ray looks only at
+/// those whose boxes reach the x range it crosses. Every figure casts its ground ray each step;
+/// against the whole list that grew with the square of the figures. Sorted again lazily after
+/// anything may have moved the boxes. The candidates come back in the list's own order, so the
+/// nearest hit (and which of two equally near colliders wins) is the one a full scan finds.
+/// </summary>
+internal sealed class MovingSweep
+{
+    private Collider[] sorted = [];
+    private float[] lows = [];
+    private int[] slots = [];
+    private int count;
+    private float widest;
+    private bool stale = true;
+
+    /// <summary>The boxes or the list may have changed since the last sort.</summary>
+    public void MarkStale() => stale = true;
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in ascending order, the positions in <paramref name="moving"/>
+    /// of every collider whose box reaches the ray's x range from 0 to <paramref name="maxDistance"/>.
+    /// </summary>
+    public void Candidates(List<Collider> moving, Vector3 origin, Vector3 direction, float maxDistance, List<int> into)
+    {
+        if (stale)
+        {
+            Sort(moving);
+        }
+
+        var reach = direction.X == 0f ? 0f : direction.X * maxDistance;
+        var lo = MathF.Min(origin.X, origin.X + reach);
+        var hi = MathF.Max(origin.X, origin.X + reach);
+
+        // A margin above the slab test's rounding: a superset of candidates is harmless.
+        lo -= Margin(lo);
+        hi += Margin(hi);
+
+        var first = LowerBound(lo - widest);
+        for (var k = first; k < count && lows[k] <= hi; k++)
+        {
+            if (sorted[k].Query.Max.X >= lo)
+            {
+                into.Add(slots[k]);
+            }
+        }
+
+        if (into.Count > 1)
+        {
+            into.Sort();
+        }
+    }
+
+    private static float Margin(float x) => float.IsFinite(x) ? 1e-3f + (1e-5f * MathF.Abs(x)) : 0f;
+
+    private void Sort(List<Collider> moving)
+    {
+        stale = false;
+        count = moving.Count;
+        if (sorted.Length < count)
+        {
+            var size = Math.Max(count, sorted.Length * 2);
+            sorted = new Collider[size];
+            lows = new float[size];
+            slots = new int[size];
+        }
+
+        widest = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            ref var query = ref moving[i].Query;
+            lows[i] = query.Min.X;
+            slots[i] = i;
+            widest = MathF.Max(widest, query.Max.X - query.Min.X);
+        }
+
+        Array.Sort(lows, slots, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            sorted[i] = moving[slots[i]];
+        }
+    }
+
+    private int LowerBound(float value)
+    {
+        int low = 0, high = count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (lows[mid] < value)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
+    }
+}
