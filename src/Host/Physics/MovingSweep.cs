@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Peekaboo.Host.Physics;
 
@@ -49,9 +50,18 @@ internal sealed class MovingSweep
             }
         }
 
-        if (into.Count > 1)
+        // A ray meets a handful: an insertion sort, with no comparer to call.
+        var span = CollectionsMarshal.AsSpan(into);
+        for (var i = 1; i < span.Length; i++)
         {
-            into.Sort();
+            var slot = span[i];
+            var j = i - 1;
+            for (; j >= 0 && span[j] > slot; j--)
+            {
+                span[j + 1] = span[j];
+            }
+
+            span[j + 1] = slot;
         }
     }
 
