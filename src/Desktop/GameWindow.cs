@@ -41,7 +41,7 @@ public sealed class GameWindow
     /// Opens the window and runs until it is closed, for <paramref name="frames"/> frames when a
     /// screenshot is asked for, or until <paramref name="measurement"/> is done.
     /// </summary>
-    public int Run(string? screenshotPath, int frames, FrameMeasurement? measurement = null)
+    public int Run(string? screenshotPath, int frames, IWindowMeasurement? measurement = null)
     {
         // Between frames the window still reaches the game (focus, pause and quit notices).
         using var current = host.MakeCurrent();
@@ -52,6 +52,7 @@ public sealed class GameWindow
             return 1;
         }
 
+        measurement?.Mark("window");
         WindowIcon.Apply(GameBootstrap.AssetsFolder);
 
         // Escape is the game's back and pause key, not a way to quit.
@@ -77,6 +78,7 @@ public sealed class GameWindow
             return 1;
         }
 
+        measurement?.Mark("drawing");
         using var audio = AudioMixer.Open(Path.Combine(GameBootstrap.AssetsFolder, "sounds"));
         if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
         {

@@ -31,6 +31,7 @@ public static class Program
             return 0;
         }
 
+        var startup = options.MeasureStartup ? new StartupMeasurement(new StartupTimeline(), Console.Out) : null;
         Log.AddSink(new ConsoleLogSink());
         var startupLog = new StartupLogBuffer();
         Log.AddSink(startupLog);
@@ -44,10 +45,11 @@ public static class Program
         host.Failures.Rethrow = false;
 
         // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.
-        var measureFolder = options.MeasureFrames != null && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
+        var measureFolder = (options.MeasureFrames != null || startup != null) && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
         try
         {
             using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory, startupLog, options.Ads);
+            startup?.Mark("services");
             if (options.MeasureFrames != null)
             {
                 host.Settings.SetInt(LevelRepository.CurrentLevelKey, 1);
@@ -59,7 +61,8 @@ public static class Program
                 return 65;
             }
 
-            var measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : null;
+            startup?.Mark("content");
+            IWindowMeasurement? measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : startup;
             return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality).Run(options.ScreenshotPath, options.Frames, measurement);
         }
         finally
