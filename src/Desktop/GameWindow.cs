@@ -26,6 +26,7 @@ public sealed class GameWindow
     private readonly PlatformOverlay? overlay;
     private readonly GraphicsQuality quality;
     private FPSDisplay? readout;
+    private bool opened;
 
     /// <param name="host">The game the window shows and steps.</param>
     /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
@@ -38,26 +39,51 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Opens the window and runs until it is closed, for <paramref name="frames"/> frames when a
-    /// screenshot is asked for, or until <paramref name="measurement"/> is done.
+    /// Opens the window, before <see cref="Run"/> when something else should happen while it is
+    /// open (the game's clock starts here); false, logged, when there is no OpenGL 3.3 desktop.
     /// </summary>
-    public int Run(string? screenshotPath, int frames, IWindowMeasurement? measurement = null)
+    public bool Open()
     {
-        // Between frames the window still reaches the game (focus, pause and quit notices).
         using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open())
+        if (!OpenAtQuality())
         {
             Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
-            return 1;
+            return false;
         }
 
-        measurement?.Mark("window");
+        opened = true;
         WindowIcon.Apply(GameBootstrap.AssetsFolder);
 
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
+        return true;
+    }
+
+    /// <summary>Closes a window <see cref="Open"/> opened that will not <see cref="Run"/>.</summary>
+    public void Close()
+    {
+        if (opened)
+        {
+            opened = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window unless it is open and runs until it is closed, for <paramref name="frames"/>
+    /// frames when a screenshot is asked for, or until <paramref name="measurement"/> is done.
+    /// </summary>
+    public int Run(string? screenshotPath, int frames, IWindowMeasurement? measurement = null)
+    {
+        // Between frames the window still reaches the game (focus, pause and quit notices).
+        using var current = host.MakeCurrent();
+        if (!opened && !Open())
+        {
+            return 1;
+        }
+
         var font = new FontAtlas(FontAtlas.DefaultPath);
         SceneRenderer? renderer = null;
         InterfacePass? interfacePass = null;
@@ -74,7 +100,7 @@ public sealed class GameWindow
             renderer?.Dispose();
             font.Dispose();
             Log.Error("Window", e.Message);
-            Raylib.CloseWindow();
+            Close();
             return 1;
         }
 
@@ -143,7 +169,7 @@ public sealed class GameWindow
             interfacePass.Dispose();
             renderer.Dispose();
             font.Dispose();
-            Raylib.CloseWindow();
+            Close();
         }
 
         return exitCode;
@@ -156,7 +182,7 @@ public sealed class GameWindow
     /// other way is not possible). A software rasteriser, where multisampling more than doubles a
     /// frame, keeps the first window.
     /// </summary>
-    private bool Open()
+    private bool OpenAtQuality()
     {
         var drawn = quality == GraphicsQuality.Auto ? GraphicsQuality.Low : quality;
         if (!OpenAt(drawn))

@@ -35,6 +35,9 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         var startupLog = new StartupLogBuffer();
         Log.AddSink(startupLog);
+
+        // The authored content needs neither the services nor the window: it is read on a worker while they come up.
+        var content = Task.Run(() => GameBootstrap.LoadContent(GameBootstrap.AssetsFolder));
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
@@ -56,14 +59,22 @@ public static class Program
             }
 
             var quality = StoredQuality(host, options.Quality);
-            if (!StartScene.Start(host, options.Developer))
+            var window = new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality);
+            if (!window.Open())
             {
+                return 1;
+            }
+
+            startup?.Mark("window");
+            if (!StartScene.Start(host, () => content.GetAwaiter().GetResult(), options.Developer))
+            {
+                window.Close();
                 return 65;
             }
 
             startup?.Mark("content");
             IWindowMeasurement? measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : startup;
-            return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality).Run(options.ScreenshotPath, options.Frames, measurement);
+            return window.Run(options.ScreenshotPath, options.Frames, measurement);
         }
         finally
         {

@@ -83,8 +83,8 @@ public sealed class StartupMeasurement : IWindowMeasurement
         ui.Pointer.Up(0, pixel);
         button.OnClick.RemoveListener(OnSeek);
 
-        // Taken means the menu went on to the match; before the level stands, Seek does nothing.
-        return clicked && !button.IsActiveAndEnabled;
+        // Taken means the menu went on to a match on a level that stands.
+        return clicked && !button.IsActiveAndEnabled && Spawner.Instance is { IsLevelReady: true };
     }
 
     private void OnSeek() => clicked = true;
