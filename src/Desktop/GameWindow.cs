@@ -25,17 +25,37 @@ public sealed class GameWindow
     private readonly GameHost host;
     private readonly PlatformOverlay? overlay;
     private readonly GraphicsQuality quality;
+    private readonly Task<FontPixels?>? fontAhead;
+    /// <summary>The quality of a window <see cref="OpenEarly"/> opened and no instance has taken yet.</summary>
+    private static GraphicsQuality? openedEarly;
+
     private FPSDisplay? readout;
     private bool opened;
 
     /// <param name="host">The game the window shows and steps.</param>
     /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
     /// <param name="quality">The graphics quality to open the window at.</param>
-    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto)
+    /// <param name="fontAhead">The game font being rasterised on a worker (<see cref="FontAtlas.RasteriseAhead"/>); none to rasterise it when the window runs.</param>
+    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto, Task<FontPixels?>? fontAhead = null)
     {
         this.host = host;
         this.overlay = overlay;
         this.quality = quality;
+        this.fontAhead = fontAhead;
+    }
+
+    /// <summary>
+    /// Opens the process's window at Low, where Auto starts, before the stored quality is known, so
+    /// that the window and its graphics context come up while the data folder is read.
+    /// <see cref="Open"/> then keeps it, or opens it again at a quality that needs more.
+    /// </summary>
+    public static void OpenEarly()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (openedEarly == null && OpenAt(GraphicsQuality.Low))
+        {
+            openedEarly = GraphicsQuality.Low;
+        }
     }
 
     /// <summary>
@@ -84,7 +104,7 @@ public sealed class GameWindow
             return 1;
         }
 
-        var font = new FontAtlas(FontAtlas.DefaultPath);
+        var font = fontAhead != null ? new FontAtlas(fontAhead.GetAwaiter().GetResult(), FontAtlas.DefaultPath) : new FontAtlas(FontAtlas.DefaultPath);
         SceneRenderer? renderer = null;
         InterfacePass? interfacePass = null;
         SkinPictures pictures;
@@ -185,9 +205,19 @@ public sealed class GameWindow
     private bool OpenAtQuality()
     {
         var drawn = quality == GraphicsQuality.Auto ? GraphicsQuality.Low : quality;
-        if (!OpenAt(drawn))
+        var early = openedEarly;
+        openedEarly = null;
+        if (early != drawn)
         {
-            return false;
+            if (early != null)
+            {
+                Raylib.CloseWindow();
+            }
+
+            if (!OpenAt(drawn))
+            {
+                return false;
+            }
         }
 
         var rendererName = GlRenderer.Name();
@@ -217,8 +247,9 @@ public sealed class GameWindow
 
     private int Draw(SceneRenderer renderer, InterfacePass interfacePass, SkinPictures pictures, string? screenshotPath)
     {
-        // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is there.
-        pictures.TakeMissing(SkinRepository.Instance?.Skins);
+        // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is
+        // there: one a frame, so that the thirty-odd of them do not hold up the first frames.
+        pictures.TakeMissing(SkinRepository.Instance?.Skins, most: 1);
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();

@@ -38,6 +38,13 @@ public static class Program
 
         // The authored content needs neither the services nor the window: it is read on a worker while they come up.
         var content = Task.Run(() => GameBootstrap.LoadContent(GameBootstrap.AssetsFolder));
+        var font = FontAtlas.RasteriseAhead(FontAtlas.DefaultPath);
+        var early = options.Quality is null or GraphicsQuality.Low or GraphicsQuality.Auto;
+        if (early)
+        {
+            GameWindow.OpenEarly();
+            startup?.Mark("window");
+        }
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
@@ -59,13 +66,17 @@ public static class Program
             }
 
             var quality = StoredQuality(host, options.Quality);
-            var window = new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality);
+            var window = new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality, font);
             if (!window.Open())
             {
                 return 1;
             }
 
-            startup?.Mark("window");
+            if (!early)
+            {
+                startup?.Mark("window");
+            }
+
             if (!StartScene.Start(host, () => content.GetAwaiter().GetResult(), options.Developer))
             {
                 window.Close();

@@ -32,10 +32,11 @@ public sealed class SkinPictures : IDisposable
 
     /// <summary>
     /// Takes and registers the pictures of the skins in <paramref name="skins"/> that have a
-    /// sprite name and no picture yet; nothing when the same catalogue was offered before. Call
-    /// outside BeginDrawing (the pictures are drawn off screen).
+    /// sprite name and no picture yet, at most <paramref name="most"/> of them (the rest at later
+    /// calls); nothing once the same catalogue was offered whole before. Call outside BeginDrawing
+    /// (the pictures are drawn off screen).
     /// </summary>
-    public void TakeMissing(IReadOnlyList<Skin>? skins)
+    public void TakeMissing(IReadOnlyList<Skin>? skins, int most = int.MaxValue)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (skins == null || (ReferenceEquals(skins, offered) && skins.Count == offeredCount))
@@ -49,6 +50,11 @@ public sealed class SkinPictures : IDisposable
             if (skin.Sprite.Length == 0 || taken.ContainsKey(skin.Sprite))
             {
                 continue;
+            }
+
+            if (most-- <= 0)
+            {
+                return;
             }
 
             var picture = studio.Take(skin.SkinPrefab);
