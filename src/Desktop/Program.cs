@@ -38,13 +38,14 @@ public static class Program
 
         // The authored content needs neither the services nor the window: it is read on a worker while they come up.
         var content = Task.Run(() => GameBootstrap.LoadContent(GameBootstrap.AssetsFolder));
-        var font = FontAtlas.RasteriseAhead(FontAtlas.DefaultPath);
         var early = options.Quality is null or GraphicsQuality.Low or GraphicsQuality.Auto;
         if (early)
         {
             GameWindow.OpenEarly();
             startup?.Mark("window");
         }
+
+        var font = FontAtlas.RasteriseAhead(FontAtlas.DefaultPath);
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
