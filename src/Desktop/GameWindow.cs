@@ -248,8 +248,12 @@ public sealed class GameWindow
     private int Draw(SceneRenderer renderer, InterfacePass interfacePass, SkinPictures pictures, string? screenshotPath)
     {
         // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is
-        // there: one a frame, so that the thirty-odd of them do not hold up the first frames.
-        pictures.TakeMissing(SkinRepository.Instance?.Skins, most: 1);
+        // there and the level stands (only the menu leads to them): one a frame, so that the
+        // thirty-odd of them hold up neither the level's building nor the menu's first frames.
+        if (Spawner.Instance is { IsLevelReady: true })
+        {
+            pictures.TakeMissing(SkinRepository.Instance?.Skins, most: 1);
+        }
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();

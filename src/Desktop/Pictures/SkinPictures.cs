@@ -8,8 +8,8 @@ namespace Peekaboo.Desktop.Pictures;
 /// <summary>
 /// The skins' pictures for the shop and the rewards, taken from their models and registered with
 /// the interface under each skin's sprite name (Skin.Sprite), so an image showing "Skins/Ninja"
-/// shows the Ninja figure. Pictures are taken once, the first time a catalogue is offered, and
-/// kept until disposed; a steady call allocates nothing.
+/// shows the Ninja figure. Pictures are taken once, from the first time a catalogue is offered
+/// (as many at a call as the caller allows), and kept until disposed; a steady call allocates nothing.
 /// </summary>
 public sealed class SkinPictures : IDisposable
 {

@@ -52,7 +52,11 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         if (owned)
         {
             var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+            }
+
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             var font = Font;
             font.Texture = texture;

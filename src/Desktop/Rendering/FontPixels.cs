@@ -65,6 +65,9 @@ public sealed unsafe class FontPixels : IDisposable
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
+        // Small texts read the atlas's smaller levels; made here, they cost the window's thread nothing.
+        BoxMipmaps.Add(ref atlas);
+
         return new FontPixels(glyphs, recs, atlas, codepoints.Length, pixelSize);
     }
 
