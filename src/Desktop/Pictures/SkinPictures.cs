@@ -54,7 +54,8 @@ public sealed class SkinPictures : IDisposable
 
             if (most-- <= 0)
             {
-                return;
+                textures.Expect(skin.Sprite);
+                continue;
             }
 
             var picture = studio.Take(skin.SkinPrefab);
@@ -62,8 +63,11 @@ public sealed class SkinPictures : IDisposable
             textures.Register(skin.Sprite, picture);
         }
 
-        offered = skins;
-        offeredCount = skins.Count;
+        if (most >= 0)
+        {
+            offered = skins;
+            offeredCount = skins.Count;
+        }
     }
 
     /// <summary>Unregisters and unloads every picture, once.</summary>
