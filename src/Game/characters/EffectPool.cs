@@ -104,6 +104,9 @@ public sealed class EffectPool : Component
         }
 
         Scene.Destroy(holder);
+
+        // Every copy the pool holds may be out at once, each a root of the scene.
+        Scene.ReserveRoots(entryOf.Count);
     }
 
     private SceneObject Bring(ObjectTemplate template, Vector3 position, Quaternion rotation, double freeAt)

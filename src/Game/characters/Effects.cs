@@ -52,8 +52,11 @@ public sealed class Effects : Component
     private bool needDustUnderfootCooldown;
     private float currentDustUnderfootCD;
     private float dustUnderfootCD;
-    private StepRoutine? waterSplash;
+    private readonly StepRoutine waterSplash;
+    private float splashRunDuration;
     private bool prevInWater;
+
+    public Effects() => waterSplash = CreateRoutine(new WaterSplashProcess(this));
 
     /// <summary>The puff of dust copied at the feet when the figure starts to walk (authored).</summary>
     public ObjectTemplate? DustPrefab
@@ -122,7 +125,7 @@ public sealed class Effects : Component
     internal ParticleEmitter? WaterSplashEmitter => waterSplashPS.OrNone();
 
     /// <summary>A splash is playing.</summary>
-    public bool IsSplashing => waterSplash is { IsRunning: true };
+    public bool IsSplashing => waterSplash.IsRunning;
 
     /// <summary>Sets the figure's alpha on the alpha of "_BaseColor" and "_OutlineColor" of every material that has them; colours stay.</summary>
     public void SetAlpha(float alpha)
@@ -206,8 +209,8 @@ public sealed class Effects : Component
             return;
         }
 
-        StopRoutine(waterSplash);
-        waterSplash = StartRoutine(WaterSplashProcess(duration));
+        splashRunDuration = duration;
+        RestartRoutine(waterSplash);
         currentDustUnderfootCD = dustUnderfootCD;
     }
 
@@ -400,23 +403,38 @@ public sealed class Effects : Component
             tuning.HighLevelsDustUnderfootMaxCD);
     }
 
-    private IEnumerator<Wait> WaterSplashProcess(float duration)
+    /// <summary>Plays the splash emitter at the figure's feet for the duration of the last splash, then stops it.</summary>
+    private sealed class WaterSplashProcess(Effects owner) : RestartableBody
     {
-        var splash = WaterSplashEmitter;
-        if (splash == null)
-        {
-            yield break;
-        }
+        private ParticleEmitter? splash;
+        private float remaining;
 
-        splash.Play();
-        var remaining = duration;
-        while (remaining > 0f)
+        protected override bool RunStep(int step, out Wait wait)
         {
-            splash.Transform.Position = Transform.Position + SplashLift;
-            remaining -= Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
+            wait = default;
+            if (step == 0)
+            {
+                splash = owner.WaterSplashEmitter;
+                if (splash == null)
+                {
+                    return false;
+                }
 
-        splash.Stop();
+                splash.Play();
+                remaining = owner.splashRunDuration;
+            }
+
+            if (remaining > 0f)
+            {
+                splash!.Transform.Position = owner.Transform.Position + SplashLift;
+                remaining -= owner.Time.DeltaTime;
+                wait = Wait.NextFrame;
+                return true;
+            }
+
+            splash!.Stop();
+            splash = null;
+            return false;
+        }
     }
 }

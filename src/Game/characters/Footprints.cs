@@ -18,8 +18,12 @@ public sealed class Footprints : Component
 
     private ParticleEmitter? footprintsPS;
     private ParticleRenderer? footprintsRenderer;
-    private StepRoutine? play;
+    private readonly StepRoutine timedPlay;
+    private float timedPlayDuration;
     private float startLifetime;
+
+    // Made with the copy, so that a trail made ahead of a match has it before play.
+    public Footprints() => timedPlay = CreateRoutine(new TimedPlay(this));
 
     /// <summary>The figure followed; none leaves the emitter where it is.</summary>
     public Transform? Target { get; set; }
@@ -70,8 +74,8 @@ public sealed class Footprints : Component
     /// <summary>Lays the trail for <paramref name="duration"/> seconds of game time; a timed play in progress starts over.</summary>
     public void Play(float duration)
     {
-        StopRoutine(play);
-        play = StartRoutine(PlayFor(duration));
+        timedPlayDuration = duration;
+        RestartRoutine(timedPlay);
     }
 
     protected override void OnCreate()
@@ -92,11 +96,21 @@ public sealed class Footprints : Component
         Transform.SetPositionAndRotation(target.Position + offset, target.Rotation);
     }
 
-    private IEnumerator<Wait> PlayFor(float duration)
+    /// <summary>Plays, waits the duration given to the last timed play, then stops.</summary>
+    private sealed class TimedPlay(Footprints owner) : RestartableBody
     {
-        Play();
-        yield return Wait.ForSeconds(duration);
-        Stop();
-        play = null;
+        protected override bool RunStep(int step, out Wait wait)
+        {
+            wait = default;
+            if (step == 0)
+            {
+                owner.Play();
+                wait = Wait.ForSeconds(owner.timedPlayDuration);
+                return true;
+            }
+
+            owner.Stop();
+            return false;
+        }
     }
 }

@@ -30,10 +30,22 @@ public sealed class MovementController : Component
     /// <summary>...then pass through each other for this long, in seconds.</summary>
     public const float BumpIgnoreDuration = 0.5f;
 
+    /// <summary>Bump routines made with the figure, enough for the bumps a crowd overlaps; more are made if ever needed.</summary>
+    private const int BumpsReadied = 6;
+
+    private readonly List<(StepRoutine Routine, BumpPassThrough Body)> bumps = new(BumpsReadied);
     private Rigidbody? rigidbody;
     private Collider? collider;
     private LayerMask checkGroundedMask;
     private bool grounded;
+
+    public MovementController()
+    {
+        for (var i = 0; i < BumpsReadied; i++)
+        {
+            AddBump();
+        }
+    }
 
     /// <summary>Walking speed, units per second; copied from the repository on creation.</summary>
     public float MoveSpeed { get; set; }
@@ -135,23 +147,6 @@ public sealed class MovementController : Component
 
     /// <summary>Adds the own gravity for one physics step (a force of <see cref="Gravity"/> × mass).</summary>
     public void ApplyGravity() => rigidbody?.AddForce(Gravity * rigidbody.Mass);
-
-    /// <summary>Waits <paramref name="delay"/> seconds, suspends collisions with <paramref name="other"/> for <paramref name="duration"/> seconds, then restores them.</summary>
-    public IEnumerator<Wait> IgnoreCollision(float delay, float duration, Collider other)
-    {
-        yield return Wait.ForSeconds(delay);
-        if (!collider.IsAlive() || !other.IsAlive())
-        {
-            yield break;
-        }
-
-        Physics.IgnoreCollision(collider, other, true);
-        yield return Wait.ForSeconds(duration);
-        if (collider.IsAlive() && other.IsAlive())
-        {
-            Physics.IgnoreCollision(collider, other, false);
-        }
-    }
 
     /// <summary>Sets the radius of the body's capsule; any other collider is left alone.</summary>
     public void SetColliderRadius(float radius)
@@ -256,7 +251,62 @@ public sealed class MovementController : Component
     {
         if (collision.Rigidbody is { } body && body.SceneObject.Layer == Layers.Character)
         {
-            StartRoutine(IgnoreCollision(BumpIgnoreDelay, BumpIgnoreDuration, collision.Collider));
+            StartBump(collision.Collider);
+        }
+    }
+
+    private void StartBump(Collider other)
+    {
+        var free = bumps.FindIndex(static b => !b.Routine.IsRunning);
+        var bump = free >= 0 ? bumps[free] : AddBump();
+        bump.Body.Other = other;
+        RestartRoutine(bump.Routine);
+    }
+
+    private (StepRoutine Routine, BumpPassThrough Body) AddBump()
+    {
+        var body = new BumpPassThrough(this);
+        var bump = (CreateRoutine(body), body);
+        bumps.Add(bump);
+        return bump;
+    }
+
+    /// <summary>
+    /// After <see cref="BumpIgnoreDelay"/> seconds, suspends collisions with the other figure for
+    /// <see cref="BumpIgnoreDuration"/> seconds, then restores them.
+    /// </summary>
+    private sealed class BumpPassThrough(MovementController owner) : RestartableBody
+    {
+        public Collider? Other { get; set; }
+
+        protected override bool RunStep(int step, out Wait wait)
+        {
+            var own = owner.collider;
+            var other = Other;
+            wait = default;
+            switch (step)
+            {
+                case 0:
+                    wait = Wait.ForSeconds(BumpIgnoreDelay);
+                    return true;
+                case 1:
+                    if (!own.IsAlive() || !other.IsAlive())
+                    {
+                        return false;
+                    }
+
+                    owner.Physics.IgnoreCollision(own, other, true);
+                    wait = Wait.ForSeconds(BumpIgnoreDuration);
+                    return true;
+                default:
+                    if (own.IsAlive() && other.IsAlive())
+                    {
+                        owner.Physics.IgnoreCollision(own, other, false);
+                    }
+
+                    Other = null;
+                    return false;
+            }
         }
     }
 }

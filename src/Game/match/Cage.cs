@@ -31,7 +31,8 @@ public sealed class Cage : Component
     [Authored]
     private ObjectTemplate? talkMeshPrefab;
 
-    private readonly List<Collider> figureColliders = new();
+    // Room for a figure's colliders from the copy's making, so that a cage's first catch does not grow it.
+    private readonly List<Collider> figureColliders = new(8);
     private Hider? hider;
     private Rigidbody? rigidbody;
     private TalkMesh? talkMesh;

@@ -43,15 +43,14 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>
     /// Dust puffs made ahead for each figure. A puff lives 3 seconds and a figure that stops and starts
-    /// often needs many; with the simulator (200 matches), 12 puffs and 4 trails a figure brought a
-    /// seek-phase frame from 74 to 50 allocated bytes at no measurable cost per simulated second.
-    /// 20 and 6 took 4 to 5 bytes more off it, but with 9 bots making them cost a sixth of the
-    /// simulator's speed.
+    /// often needs many: over 100 simulated matches (seed 1) the most a match had out at once was 152
+    /// for 10 figures, so 16 a figure leave none to make during play. Parked copies cost a frame
+    /// nothing but the pool's check of their entries; making them is 0.5 to 0.8 ms a match.
     /// </summary>
-    public const int DustCopiesPerFigure = 12;
+    public const int DustCopiesPerFigure = 16;
 
-    /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later.</summary>
-    public const int TrailsPerFigure = 4;
+    /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later (at most 48 out at once for 10 figures in the same run).</summary>
+    public const int TrailsPerFigure = 5;
 
     [Authored]
     private float timeForHide;
@@ -192,7 +191,7 @@ public sealed class HideAndSeekGameMode : GameMode
 
     /// <summary>
     /// Readies the host's effect pool for the match: one catch puff and one cage (with a bot
-    /// seeker, also one speech mark) for each hider,
+    /// seeker, also one speech mark) and one of each hider's rescue effect for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -212,6 +211,14 @@ public sealed class HideAndSeekGameMode : GameMode
             if (!Seeker.CompareTag(Tags.Player) && cage.Root.GetComponent<Cage>()?.TalkMeshPrefab is { } mark)
             {
                 pool.Prewarm(mark, Hiders.Count);
+            }
+        }
+
+        foreach (var hider in Hiders)
+        {
+            if (hider.RescueEffectPrefab is { } rescue)
+            {
+                pool.Prewarm(rescue, Hiders.Count);
             }
         }
 

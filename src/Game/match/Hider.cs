@@ -30,6 +30,9 @@ public sealed class Hider : Component
     /// <summary>Stops drawing the figure (<paramref name="invisible"/> true) or draws it again.</summary>
     public void SetInvisibility(bool invisible) => InvisibilityComponent?.SetInvisibility(invisible);
 
+    /// <summary>The effect this hider plays where a hider it frees stands: the player's own, or the bots'.</summary>
+    public ObjectTemplate? RescueEffectPrefab => CompareTag(Tags.Player) ? playerRescueEffectPrefab : notPlayerRescueEffectPrefab;
+
     /// <summary>When this hider is the rescuer, plays the rescue effect where the freed hider stands.</summary>
     public void OnHiderRescue(Hider? rescuer, Hider rescued)
     {
@@ -38,8 +41,7 @@ public sealed class Hider : Component
             return;
         }
 
-        var effect = CompareTag(Tags.Player) ? playerRescueEffectPrefab : notPlayerRescueEffectPrefab;
-        OneShotEffect.Play(Scene, effect, rescued.Transform.Position);
+        OneShotEffect.Play(Scene, RescueEffectPrefab, rescued.Transform.Position);
     }
 
     protected override void OnCreate()

@@ -119,9 +119,13 @@ public sealed class Seeker : Component
         RoundFieldOfView?.SetActive(active);
     }
 
-    /// <summary>Both locators take this very list as their candidates (the match hands over its own hider list).</summary>
+    /// <summary>
+    /// Both locators take this very list as their candidates (the match hands over its own hider
+    /// list); the caught list gets room for all of them, so that catches do not grow it.
+    /// </summary>
     public void SetObjectsToLocators(List<Hider> hiders)
     {
+        Hiders.EnsureCapacity(hiders.Count);
         if (TriangularLocator is { } sector)
         {
             sector.Objects = hiders;

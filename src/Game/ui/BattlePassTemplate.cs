@@ -14,6 +14,13 @@ namespace Project.Development.UI;
 public static class BattlePassTemplate
 {
     private static readonly Vector2 BarSize = new(690f, 52f);
+
+    private const float StripCentre = 120f;
+
+    private const float StripHeight = 150f;
+
+    /// <summary>Where the strip ends below the screen's centre line; the result list stays under it.</summary>
+    public const float StripBottom = StripCentre - (StripHeight / 2f);
     private static readonly Color BarBack = new(0.86f, 0.88f, 0.93f);
     private static readonly Color Gift = new(1f, 0.93f, 0.62f);
 
@@ -24,7 +31,7 @@ public static class BattlePassTemplate
         var ui = root.AddComponent<BattlePassUI>();
         ui.MainMenuUi = menu;
 
-        var strip = UiKit.Panel(template, root, "BattlePass", UiKit.Center, new Vector2(0f, 120f), new Vector2(900f, 150f), UiKit.Card, 40f).SceneObject;
+        var strip = UiKit.Panel(template, root, "BattlePass", UiKit.Center, new Vector2(0f, StripCentre), new Vector2(900f, StripHeight), UiKit.Card, 40f).SceneObject;
         strip.SetActive(false);
         ui.Parent = strip;
 

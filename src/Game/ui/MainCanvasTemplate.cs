@@ -27,8 +27,15 @@ public static class MainCanvasTemplate
     /// <summary>Height of the hiders' list box: its bottom clears the result buttons below it.</summary>
     public const float ResultListHeight = 440f;
 
-    private static readonly Vector2 CardPosition = new(0f, 430f);
-    private static readonly Vector2 CardSize = new(900f, 420f);
+    /// <summary>The top edge of the result buttons, measured from the screen's centre line like the list.</summary>
+    public const float ResultButtonsTop = CardCentre - (CardHeight / 2f) + ButtonRowY + ButtonRowHeight;
+
+    private const float CardCentre = 430f;
+    private const float CardHeight = 420f;
+    private const float ButtonRowY = -940f;
+    private const float ButtonRowHeight = 140f;
+    private static readonly Vector2 CardPosition = new(0f, CardCentre);
+    private static readonly Vector2 CardSize = new(900f, CardHeight);
     private static readonly Vector2 WideButton = new(620f, 130f);
 
     /// <param name="playerResult">One row of the hiders' list.</param>
@@ -232,8 +239,8 @@ public static class MainCanvasTemplate
     /// <summary>Two buttons side by side at the bottom of the screen, below the hiders' list.</summary>
     private static void ButtonRow(ObjectTemplate template, SceneObject owner, (MenuAction Action, string Caption, Color Color) left, (MenuAction Action, string Caption, Color Color) right)
     {
-        Bound(UiKit.Button(template, owner, left.Action.ToString(), left.Caption, UiKit.Bottom, new Vector2(-230f, -940f), new Vector2(420f, 140f), left.Color), left.Action);
-        Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, -940f), new Vector2(420f, 140f), right.Color), right.Action);
+        Bound(UiKit.Button(template, owner, left.Action.ToString(), left.Caption, UiKit.Bottom, new Vector2(-230f, ButtonRowY), new Vector2(420f, ButtonRowHeight), left.Color), left.Action);
+        Bound(UiKit.Button(template, owner, right.Action.ToString(), right.Caption, UiKit.Bottom, new Vector2(230f, ButtonRowY), new Vector2(420f, ButtonRowHeight), right.Color), right.Action);
     }
 
     private static Button Bound(Button button, MenuAction action) => MenuButton.Bind(button, action);

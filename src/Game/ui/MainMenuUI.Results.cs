@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Routines;
+using Peekaboo.Host.UI;
 using Project.Development.CameraScripts;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
@@ -20,6 +21,9 @@ public sealed partial class MainMenuUI
     public const float ListHeight = -77.5f;
 
     public const int ShortListCount = 4;
+
+    /// <summary>The highest the list's top may stand under the battle pass strip.</summary>
+    private const float ResultListCeiling = BattlePassTemplate.StripBottom - MainCanvasTemplate.ResultRowSpacing;
 
     /// <summary>Seconds on the clock after an extra-time video.</summary>
     public const float ExtraTimeSeconds = 15f;
@@ -307,17 +311,38 @@ public sealed partial class MainMenuUI
 
     /// <summary>
     /// Sets the list's top at <paramref name="height"/>, raised by as much as its rows overrun the box,
-    /// so a long list still ends above the result buttons instead of running under them.
+    /// so a long list still ends above the result buttons instead of running under them. Under the
+    /// battle pass strip of a win the list rises no higher than the strip's bottom; its rows close up
+    /// to fit there.
     /// </summary>
-    private void PlaceResultList(float height)
+    private void PlaceResultList(float height, bool underBattlePass)
     {
-        if (playersResultPanel.IsAlive())
+        if (!playersResultPanel.IsAlive())
         {
-            playersResultPanel.AnchoredPosition = new Vector2(playersResultPanel.AnchoredPosition.X, height + ResultListOverrun());
+            return;
+        }
+
+        var rows = ResultRowCount();
+        var spacing = MainCanvasTemplate.ResultRowSpacing;
+        var top = Math.Max(height, height - MainCanvasTemplate.ResultListHeight + ResultListLength(rows, spacing));
+        if (underBattlePass && top > ResultListCeiling)
+        {
+            // Down to just above the buttons, with the rows as close as they must be to get there.
+            top = Math.Max(height, ResultListCeiling);
+            var room = top - (MainCanvasTemplate.ResultButtonsTop + MainCanvasTemplate.ResultRowSpacing);
+            spacing = rows > 1 ? Math.Clamp((room - (rows * MainCanvasTemplate.ResultRowHeight)) / (rows - 1), 0f, spacing) : spacing;
+        }
+
+        playersResultPanel.AnchoredPosition = new Vector2(playersResultPanel.AnchoredPosition.X, top);
+        if (playersResultPanel.GetComponent<StackLayout>() is { } layout)
+        {
+            layout.Spacing = spacing;
         }
     }
 
-    private float ResultListOverrun()
+    private static float ResultListLength(int rows, float spacing) => (rows * MainCanvasTemplate.ResultRowHeight) + (Math.Max(0, rows - 1) * spacing);
+
+    private int ResultRowCount()
     {
         var rows = 0;
         foreach (var hider in HideAndSeekGameMode?.Hiders ?? [])
@@ -325,8 +350,7 @@ public sealed partial class MainMenuUI
             rows += hider.IsAlive() ? 1 : 0;
         }
 
-        var needed = (rows * MainCanvasTemplate.ResultRowHeight) + (Math.Max(0, rows - 1) * MainCanvasTemplate.ResultRowSpacing);
-        return Math.Max(0f, needed - MainCanvasTemplate.ResultListHeight);
+        return rows;
     }
 
     /// <summary>
@@ -355,7 +379,7 @@ public sealed partial class MainMenuUI
         var caught = SeekerCaughtCount();
         if (playerSeeks)
         {
-            PlaceResultList(caught < ShortListCount ? ShortListHeight : ListHeight);
+            PlaceResultList(caught < ShortListCount ? ShortListHeight : ListHeight, win);
             var everyoneCaught = caught == (HideAndSeekGameMode?.Hiders.Count ?? 0);
             ShowScreen(everyoneCaught ? MenuScreen.SeekClockOutAllCaught : MenuScreen.SeekClockOut, result);
         }
@@ -409,7 +433,7 @@ public sealed partial class MainMenuUI
         RenewShopCoinsOffer(win);
         if (playerSeeks)
         {
-            PlaceResultList(ListHeight);
+            PlaceResultList(ListHeight, win);
         }
 
         SetDoubleCoinsOffer();

@@ -12,7 +12,7 @@ namespace Peekaboo.Host.Core;
 /// </summary>
 public abstract partial class Component : HostObject
 {
-    private readonly List<StepRoutine> routines = new();
+    private StepRoutine? newestRoutine;
     private SceneObject? sceneObject;
     private bool enabled = true;
     private bool enableHookFired;
@@ -86,20 +86,42 @@ public abstract partial class Component : HostObject
     /// </summary>
     public StepRoutine StartRoutine(IEnumerator<Wait> body)
     {
-        var routine = new StepRoutine(this, body);
-        if (sceneObject is not { ActiveInHierarchy: true, Scene: not null } || IsDestroyed)
+        var routine = new StepRoutine(this, body, restartable: false);
+        if (!CanRunRoutines)
         {
             routine.MarkStopped();
             return routine;
         }
 
-        routines.Add(routine);
-        using (Host.MakeCurrent())
+        Launch(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Makes a routine that <see cref="RestartRoutine"/> runs again and again, each time from the
+    /// start of <paramref name="body"/>: one object for every run, nothing allocated per start.
+    /// </summary>
+    public StepRoutine CreateRoutine(RestartableBody body) => new(this, body, restartable: true);
+
+    /// <summary>
+    /// Runs a routine made by <see cref="CreateRoutine"/> from its body's start, stopping the run
+    /// in progress first. On an inactive object it only stops.
+    /// </summary>
+    public void RestartRoutine(StepRoutine routine)
+    {
+        if (routine.Owner != this || !routine.IsRestartable)
         {
-            Scene.Routines.Start(routine);
+            throw new ArgumentException($"Only a routine this {GetType().Name} made with {nameof(CreateRoutine)} can be restarted.", nameof(routine));
         }
 
-        return routine;
+        routine.Stop();
+        if (!CanRunRoutines)
+        {
+            return;
+        }
+
+        routine.Begin();
+        Launch(routine);
     }
 
     /// <summary>Stops a routine of this component; a null or finished routine is ignored.</summary>
@@ -111,14 +133,37 @@ public abstract partial class Component : HostObject
         }
     }
 
+    /// <summary>Stops every running routine of this component, newest first.</summary>
     public void StopAllRoutines()
     {
-        for (var i = routines.Count - 1; i >= 0; i--)
+        while (newestRoutine is { } routine)
         {
-            routines[i].Stop();
+            if (routine.IsRunning)
+            {
+                routine.Stop();
+            }
+            else
+            {
+                RemoveRoutine(routine);
+            }
+        }
+    }
+
+    private bool CanRunRoutines => sceneObject is { ActiveInHierarchy: true, Scene: not null } && !IsDestroyed;
+
+    private void Launch(StepRoutine routine)
+    {
+        routine.NextOfOwner = newestRoutine;
+        if (newestRoutine != null)
+        {
+            newestRoutine.PreviousOfOwner = routine;
         }
 
-        routines.Clear();
+        newestRoutine = routine;
+        using (Host.MakeCurrent())
+        {
+            Scene.Routines.Start(routine);
+        }
     }
 
     /// <summary>Runs once, when the component first exists on an active object in a scene (also when copied from a template).</summary>
@@ -168,7 +213,27 @@ public abstract partial class Component : HostObject
         ContactHooks = ContactHookTable.For(GetType());
     }
 
-    internal void RemoveRoutine(StepRoutine routine) => routines.Remove(routine);
+    internal void RemoveRoutine(StepRoutine routine)
+    {
+        var next = routine.NextOfOwner;
+        var previous = routine.PreviousOfOwner;
+        if (previous != null)
+        {
+            previous.NextOfOwner = next;
+        }
+        else if (newestRoutine == routine)
+        {
+            newestRoutine = next;
+        }
+
+        if (next != null)
+        {
+            next.PreviousOfOwner = previous;
+        }
+
+        routine.NextOfOwner = null;
+        routine.PreviousOfOwner = null;
+    }
 
     internal void RunCreation()
     {

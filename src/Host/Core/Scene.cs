@@ -19,7 +19,6 @@ public sealed class Scene
     private readonly List<(HostObject Target, double Due)> delayedDestructions = new();
     private List<HostObject> pendingDestructions = new();
     private List<HostObject> pendingSpare = new();
-    private readonly List<SceneObject> walk = new();
     private readonly List<SceneObject> destroyWalk = new();
     private bool listsNeedCompacting;
 
@@ -120,22 +119,14 @@ public sealed class Scene
     /// <summary>Every active object with this tag, in scene order (roots in order, each depth first).</summary>
     public void FindObjectsWithTag(string tag, List<SceneObject> results)
     {
-        walk.Clear();
         foreach (var root in roots)
         {
-            CollectActive(root, walk);
+            CollectTagged(root, tag, results);
         }
-
-        foreach (var obj in walk)
-        {
-            if (obj.Tag == tag)
-            {
-                results.Add(obj);
-            }
-        }
-
-        walk.Clear();
     }
+
+    /// <summary>Makes room for <paramref name="more"/> roots beyond those there are, so that objects brought out to the top later do not grow the list.</summary>
+    public void ReserveRoots(int more) => roots.EnsureCapacity(roots.Count + more);
 
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? FindObject(string name)
@@ -475,17 +466,21 @@ public sealed class Scene
         return null;
     }
 
-    private static void CollectActive(SceneObject obj, List<SceneObject> into)
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> into)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
             return;
         }
 
-        into.Add(obj);
+        if (obj.Tag == tag)
+        {
+            into.Add(obj);
+        }
+
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            CollectActive(obj.Transform.GetChild(i).SceneObject, into);
+            CollectTagged(obj.Transform.GetChild(i).SceneObject, tag, into);
         }
     }
 

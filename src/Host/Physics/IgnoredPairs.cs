@@ -9,8 +9,11 @@ namespace Peekaboo.Host.Physics;
 /// </summary>
 internal sealed class IgnoredPairs : IBroadPhaseFilter
 {
-    private readonly Dictionary<(long, long), (Collider A, Collider B)> pairs = new();
-    private readonly HashSet<(ulong, ulong)> shapePairs = new();
+    /// <summary>Room for the pairs a crowd's bumps ignore at once, so that the sets do not grow mid-match.</summary>
+    private const int Capacity = 64;
+
+    private readonly Dictionary<(long, long), (Collider A, Collider B)> pairs = new(Capacity);
+    private readonly HashSet<(ulong, ulong)> shapePairs = new(Capacity);
     private readonly List<(long, long)> scratch = new();
     private bool shapesStale;
 

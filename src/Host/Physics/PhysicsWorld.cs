@@ -30,7 +30,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> statics = new();
-    private readonly List<Collider> moving = new();
+    // Room for every moving collider of a crowded match, cages included, so that a catch does not grow it.
+    private readonly List<Collider> moving = new(128);
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly StaticGrid staticIndex = new();
     private readonly IgnoredPairs ignored = new();

@@ -40,7 +40,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>Colliders attached to this body at the world's last structure update, in creation order.</summary>
-    internal List<Collider> Colliders { get; } = new();
+    internal List<Collider> Colliders { get; } = new(4);
 
     /// <summary>The transform's world version when the world last read or wrote its pose.</summary>
     internal int SeenVersion { get; set; } = -1;

@@ -14,12 +14,27 @@ public abstract class Renderer : Component
 
     private bool ownsMaterials;
 
+    // The one-slot array SharedMaterial puts in place, this renderer's alone: later sets refill it
+    // instead of making another (trails switch between puddle colours many times a match). Made
+    // with the renderer, so that a pooled copy's first colour makes nothing either.
+    private readonly Material[] single = new Material[1];
+
+    /// <summary>The first shared material; setting one makes it the only one, shared, not copied.</summary>
     public Material? SharedMaterial
     {
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
         set
         {
-            SharedMaterials = value == null ? Array.Empty<Material>() : new[] { value };
+            if (value == null)
+            {
+                SharedMaterials = Array.Empty<Material>();
+            }
+            else
+            {
+                single[0] = value;
+                SharedMaterials = single;
+            }
+
             ownsMaterials = false;
         }
     }

@@ -12,10 +12,13 @@ public sealed class RoutineScheduler
     private const double TimeTolerance = 1e-6;
 
     private readonly GameTime time;
-    private List<StepRoutine> waiting = new();
-    private List<StepRoutine> waitingSpare = new();
-    private List<StepRoutine> endOfFrame = new();
-    private List<StepRoutine> endOfFrameSpare = new();
+    /// <summary>Room for the routines a crowded match has waiting at once, so that the lists do not grow mid-match.</summary>
+    private const int ListCapacity = 256;
+
+    private List<RoutineRun> waiting = new(ListCapacity);
+    private List<RoutineRun> waitingSpare = new(ListCapacity);
+    private List<RoutineRun> endOfFrame = new(ListCapacity / 4);
+    private List<RoutineRun> endOfFrameSpare = new(ListCapacity / 4);
 
     internal RoutineScheduler(GameTime time) => this.time = time;
 
@@ -38,14 +41,14 @@ public sealed class RoutineScheduler
         {
             case WaitKind.Seconds:
                 routine.WaitStart = time.TimeAsDouble;
-                waiting.Add(routine);
+                waiting.Add(new RoutineRun(routine));
                 break;
             case WaitKind.UnscaledSeconds:
                 routine.WaitStart = time.UnscaledTimeAsDouble;
-                waiting.Add(routine);
+                waiting.Add(new RoutineRun(routine));
                 break;
             case WaitKind.EndOfFrame:
-                endOfFrame.Add(routine);
+                endOfFrame.Add(new RoutineRun(routine));
                 break;
             case WaitKind.Routine when wait.Routine is { IsRunning: true } awaited:
                 awaited.AddWaiter(routine);
@@ -54,7 +57,7 @@ public sealed class RoutineScheduler
                 Step(routine);
                 break;
             default:
-                waiting.Add(routine);
+                waiting.Add(new RoutineRun(routine));
                 break;
         }
     }
@@ -64,20 +67,20 @@ public sealed class RoutineScheduler
     {
         var current = waiting;
         waiting = waitingSpare;
-        foreach (var routine in current)
+        foreach (var entry in current)
         {
-            if (!routine.IsRunning)
+            if (!entry.IsCurrent)
             {
                 continue;
             }
 
-            if (IsReady(routine))
+            if (IsReady(entry.Routine))
             {
-                Step(routine);
+                Step(entry.Routine);
             }
             else
             {
-                waiting.Add(routine);
+                waiting.Add(entry);
             }
         }
 
@@ -90,11 +93,11 @@ public sealed class RoutineScheduler
     {
         var current = endOfFrame;
         endOfFrame = endOfFrameSpare;
-        foreach (var routine in current)
+        foreach (var entry in current)
         {
-            if (routine.IsRunning)
+            if (entry.IsCurrent)
             {
-                Step(routine);
+                Step(entry.Routine);
             }
         }
 

@@ -4,22 +4,32 @@ namespace Peekaboo.Host.Routines;
 
 /// <summary>
 /// A routine spread over frames, owned by a component. It ends when its body ends, when its
-/// owner stops it, or when the owner is destroyed or its object deactivated.
+/// owner stops it, or when the owner is destroyed or its object deactivated. A routine made by
+/// <see cref="Component.CreateRoutine"/> can be started again, each time from its body's start.
 /// </summary>
 public sealed class StepRoutine
 {
     private readonly IEnumerator<Wait> body;
-    private List<StepRoutine>? waiters;
+    private List<RoutineRun>? waiters;
+    private bool stepping;
 
-    internal StepRoutine(Component owner, IEnumerator<Wait> body)
+    internal StepRoutine(Component owner, IEnumerator<Wait> body, bool restartable)
     {
         Owner = owner;
         this.body = body;
+        IsRestartable = restartable;
+        IsRunning = !restartable;
     }
 
     public Component Owner { get; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Can be started again (its body is a <see cref="RestartableBody"/>).</summary>
+    public bool IsRestartable { get; }
+
+    /// <summary>Counts the starts, so that waiting lists can tell this run from an earlier one.</summary>
+    internal int Run { get; private set; }
 
     internal Wait Current { get; private set; }
 
@@ -28,6 +38,11 @@ public sealed class StepRoutine
 
     /// <summary>The clock reading the current wait counts from.</summary>
     internal double WaitStart { get; set; }
+
+    /// <summary>The owner's routines, newest first.</summary>
+    internal StepRoutine? NextOfOwner { get; set; }
+
+    internal StepRoutine? PreviousOfOwner { get; set; }
 
     public void Stop()
     {
@@ -42,10 +57,24 @@ public sealed class StepRoutine
 
     internal void MarkStopped() => IsRunning = false;
 
+    /// <summary>Makes a stopped restartable routine a new run from its body's start.</summary>
+    internal void Begin()
+    {
+        if (stepping)
+        {
+            throw new InvalidOperationException($"A routine of {Owner.GetType().Name} cannot restart itself from inside its own body.");
+        }
+
+        Run++;
+        body.Reset();
+        IsRunning = true;
+    }
+
     /// <summary>Runs the body up to its next wait. Returns false when the body has ended.</summary>
     internal bool Advance()
     {
         bool more;
+        stepping = true;
         try
         {
             more = body.MoveNext();
@@ -58,6 +87,10 @@ public sealed class StepRoutine
         {
             Finish();
             throw;
+        }
+        finally
+        {
+            stepping = false;
         }
 
         if (!IsRunning)
@@ -76,13 +109,13 @@ public sealed class StepRoutine
         return true;
     }
 
-    internal void AddWaiter(StepRoutine waiter) => (waiters ??= new List<StepRoutine>()).Add(waiter);
+    internal void AddWaiter(StepRoutine waiter) => (waiters ??= new List<RoutineRun>()).Add(new RoutineRun(waiter));
 
     private void Finish()
     {
         IsRunning = false;
         Owner.RemoveRoutine(this);
-        if (waiters == null)
+        if (waiters == null || waiters.Count == 0)
         {
             return;
         }
@@ -91,9 +124,9 @@ public sealed class StepRoutine
         waiters = null;
         foreach (var waiter in resumed)
         {
-            if (waiter.IsRunning)
+            if (waiter.IsCurrent)
             {
-                Owner.SceneObjectOrNull?.Scene?.Routines.Step(waiter);
+                Owner.SceneObjectOrNull?.Scene?.Routines.Step(waiter.Routine);
             }
         }
     }

@@ -230,6 +230,26 @@ public sealed class EffectsTests : HolderReset
         Assert.False(effects.WaterSplashEmitter!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.4f, 0.8f)]
+    public void A_timed_trail_plays_its_full_duration_whether_it_cuts_into_the_last_or_follows_it(float first, float secondAfter)
+    {
+        var figure = Figure(new Vector3(-2f, 0f, 4f), "Player");
+        var trail = figure.GetComponent<Effects>()!.Footprints!;
+        world.Step();
+
+        trail.Play(first);
+        world.StepSeconds(secondAfter);
+        Assert.Equal(secondAfter < first, trail.IsPlaying);
+        trail.Play(1f);
+        var restartedAt = world.Time.Time;
+        world.StepUntil(() => !trail.IsPlaying, maxFrames: 200);
+
+        Assert.InRange(world.Time.Time - restartedAt, 0.99f, 1.03f);
+        Assert.Equal(0f, trail.GetComponent<ParticleEmitter>()!.StartLifetime);
+    }
+
     [Fact]
     public void A_new_figure_has_a_stopped_trail_raised_above_its_template_and_water_stops_a_playing_one()
     {

@@ -144,9 +144,9 @@ public sealed class HideAndSeekGameModeTests : HolderReset
     }
 
     [Theory]
-    [InlineData("Player", "", "DustDirtyPoofWithCoins")]
-    [InlineData("", "Player", "DustDirtyPoof")]
-    public void Starting_the_match_readies_the_effect_pool_for_its_figures(string seekerTag, string hiderTag, string puff)
+    [InlineData("Player", "", "DustDirtyPoofWithCoins", "DustDirtyPoof")]
+    [InlineData("", "Player", "DustDirtyPoof", "RingWithCoins")]
+    public void Starting_the_match_readies_the_effect_pool_for_its_figures(string seekerTag, string hiderTag, string puff, string rescue)
     {
         // Figures from the game's own character template, which carries the dust and trail templates.
         Sight.Resources(world.Scene);
@@ -165,6 +165,7 @@ public sealed class HideAndSeekGameModeTests : HolderReset
         Assert.All(parked, static copy => Assert.False(copy.ActiveInHierarchy));
         Assert.Equal(2, parked.Count(static c => c.Name == "Cage"));
         Assert.Equal(2, parked.Count(c => c.Name == puff));
+        Assert.Equal(2, parked.Count(c => c.Name == rescue));
         Assert.Equal(3 * HideAndSeekGameMode.DustCopiesPerFigure, parked.Count(static c => c.Name == "DustUnderfoot"));
 
         // Each figure wears one trail already; the rest wait in the pool.

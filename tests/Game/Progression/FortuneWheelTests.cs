@@ -160,8 +160,13 @@ public sealed class FortuneWheelTests : HolderReset
         Assert.True(wheel.PaidTurnButton.SceneObject.ActiveSelf);
         Assert.True(wheel.PaidTurnButton.Interactable);
 
+        // Offered frame after frame, the paid spin reports the video's availability only when pressed.
+        fixture.World.StepSeconds(1f);
+        Assert.Empty(fixture.Ads!.Reported);
+
         // The paid spin goes through the ad backdrop: nothing turns until the video pays.
         Press(fixture, wheel.PaidTurnButton);
+        Assert.Single(fixture.Ads.Reported);
         Assert.False(wheel.PaidTurnButton.SceneObject.ActiveSelf);
         Assert.False(wheel.IsSpinning);
         Assert.True(fixture.Menu.AdLoadingPanel!.SceneObject.ActiveSelf);

@@ -1,4 +1,5 @@
 using Peekaboo.Tests.Support;
+using Peekaboo.Host.UI;
 using Project.Development.Events;
 using Project.Development.ModeScripts;
 using Project.Development.UI;
@@ -177,6 +178,31 @@ public sealed class MainMenuFlowTests : HolderReset
         var top = f.Menu.PlayersResultPanel!.AnchoredPosition.Y;
         Assert.Equal(height - MainCanvasTemplate.ResultListHeight, top - rows, 3);
         Assert.Equal(9, f.Menu.PlayersResultPanel.Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void A_long_list_under_the_battle_pass_strip_of_a_win_closes_up_between_the_strip_and_the_buttons(int caught)
+    {
+        var f = new MenuFixture(bots: 9, matchTime: 2f, neededForWin: 6);
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        foreach (var hider in f.BotHiders.Take(caught))
+        {
+            f.Seeker.Catch(hider);
+        }
+
+        f.World.StepUntil(() => f.Mode.Pause || f.Mode.IsFinished);
+        f.World.StepSeconds(0.2f);
+
+        var list = f.Menu.PlayersResultPanel!;
+        var spacing = list.GetComponent<StackLayout>()!.Spacing;
+        var top = list.AnchoredPosition.Y;
+        var bottom = top - (9 * MainCanvasTemplate.ResultRowHeight) - (8 * spacing);
+        Assert.InRange(top, float.MinValue, BattlePassTemplate.StripBottom);
+        Assert.InRange(bottom, MainCanvasTemplate.ResultButtonsTop, MainMenuUI.ListHeight - MainCanvasTemplate.ResultListHeight);
+        Assert.InRange(spacing, 0f, MainCanvasTemplate.ResultRowSpacing - 1f);
     }
 
     [Fact]

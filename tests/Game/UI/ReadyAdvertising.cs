@@ -30,7 +30,14 @@ public sealed class ReadyAdvertising : Component, IAdvertising
 
     public bool IsRewardedAdReady() => true;
 
-    public bool IsRewardedAdReady(string placement) => true;
+    /// <summary>The placements whose availability was asked with a report to analytics.</summary>
+    public List<string> Reported { get; } = new();
+
+    public bool IsRewardedAdReady(string placement)
+    {
+        Reported.Add(placement);
+        return true;
+    }
 
     public void ShowBanner()
     {

@@ -27,6 +27,34 @@ public class RenderModelTests
     }
 
     [Fact]
+    public void Setting_a_shared_material_again_and_again_leaves_every_other_renderer_with_its_own()
+    {
+        var world = new TestWorld();
+        var (red, green, blue) = (new Material("Red"), new Material("Green"), new Material("Blue"));
+        var a = world.Add<MeshRenderer>();
+        var b = world.Add<MeshRenderer>();
+        var c = world.Add<MeshRenderer>();
+        var scheme = new[] { red };
+        a.SharedMaterials = scheme;
+        b.SharedMaterials = scheme;
+        c.SharedMaterial = blue;
+
+        a.SharedMaterial = green;
+        a.SharedMaterial = blue;
+        Assert.Same(blue, a.SharedMaterial);
+        Assert.Same(red, b.SharedMaterial);
+        Assert.Same(red, scheme[0]);
+
+        a.Material!.SetColor("_BaseColor", new Color(0f, 0f, 1f, 0.5f));
+        a.SharedMaterial = green;
+        c.SharedMaterial = red;
+        Assert.Same(green, a.SharedMaterial);
+        Assert.Same(red, c.SharedMaterial);
+        Assert.Single(a.SharedMaterials);
+        Assert.Equal(1f, blue.GetColor(MaterialProperty.BaseColor).A);
+    }
+
+    [Fact]
     public void Setting_an_absent_property_changes_nothing()
     {
         var material = new Material("Wall").WithFloat("_Outline", 0.5f);

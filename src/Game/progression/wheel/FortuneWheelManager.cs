@@ -353,10 +353,14 @@ public sealed class FortuneWheelManager : Component
         }
     }
 
+    /// <summary>
+    /// Asked every frame, so it does not report to analytics: the availability is reported once,
+    /// when the paid spin is pressed and its video asked for.
+    /// </summary>
     private bool VideoReady()
     {
         ads ??= adLoadingPanel?.Ads ?? Scene.FindObjectOfType<IAdvertising>(includeInactive: true);
-        return ads != null && ads.IsRewardedAdReady(adLoadingPanel?.Placement ?? string.Empty);
+        return ads != null && ads.IsRewardedAdReady();
     }
 
     private void CollectCandidates(ISkinService? service)

@@ -10,13 +10,19 @@ internal sealed class IslandMap
     private readonly NavGrid grid;
     private readonly int[] island;
     private readonly List<NavIsland> islands = new();
-    private readonly Stack<int> pending = new();
+
+    // As deep as a fill can go, so that rebuilding after a cut (a caged bot's) never grows it.
+    private readonly Stack<int> pending;
 
     public IslandMap(NavGrid grid)
     {
         this.grid = grid;
         island = new int[grid.CellCount];
+        pending = new Stack<int>(grid.CellCount);
         Rebuild();
+
+        // Cuts split islands: room for more than the uncut grid has.
+        islands.EnsureCapacity((2 * islands.Count) + 8);
     }
 
     public IReadOnlyList<NavIsland> Islands => islands;
