@@ -46,6 +46,7 @@ public static class Program
         }
 
         var font = FontAtlas.RasteriseAhead(FontAtlas.DefaultPath);
+
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
