@@ -74,6 +74,8 @@ public class PathQueryBenchmarks
     [Benchmark(Description = "our path query: A* and string pulling")]
     public int OurFindPath()
     {
+        // Forgotten first: a path asked for again between the same cells would keep its searched cells.
+        path.Clear();
         surface.FindPath(NavBenchLayout.Start, NavBenchLayout.End, path);
         return path.Corners.Count;
     }

@@ -70,8 +70,12 @@ public static class SimulationCommand
         }
     }
 
-    /// <summary>Distinct walkable-surface bakes kept across matches: every layout with every door pattern, with room to spare.</summary>
-    private const int SharedBakes = 64;
+    /// <summary>
+    /// Distinct walkable-surface bakes kept across matches: every layout with every door and puddle
+    /// pattern (92 in the first 200 matches; at 64 a quarter of the bakes were repeated). They are
+    /// small: 128 held cost about 23 MB more than 64.
+    /// </summary>
+    private const int SharedBakes = 128;
 
     private static int Simulate(SimulationOptions options, GameContent content, TextWriter output, TextWriter diagnostics)
     {

@@ -12,6 +12,12 @@ public sealed class NavPath
     private readonly List<int> cornerCells = new();
     private readonly List<int> cells = new();
 
+    // What the cells were searched on: the same surface state and end cells give the same cells.
+    private NavSurface? cellsSurface;
+    private int cellsVersion;
+    private int cellsStart;
+    private int cellsEnd;
+
     public NavPathStatus Status { get; internal set; }
 
     public IReadOnlyList<Vector3> Corners => corners;
@@ -47,11 +53,31 @@ public sealed class NavPath
         cornerCells.EnsureCapacity(cellCount);
     }
 
-    internal void Clear()
+    /// <summary>Whether <see cref="Cells"/> hold a search from <paramref name="start"/> to <paramref name="end"/> on <paramref name="surface"/> as it stands now.</summary>
+    internal bool HoldsCells(NavSurface surface, int start, int end) =>
+        cellsSurface == surface && cellsVersion == surface.Version && cellsStart == start && cellsEnd == end;
+
+    /// <summary>Marks <see cref="Cells"/> as the search from <paramref name="start"/> to <paramref name="end"/> on <paramref name="surface"/> as it stands now.</summary>
+    internal void KeepCells(NavSurface surface, int start, int end)
+    {
+        cellsSurface = surface;
+        cellsVersion = surface.Version;
+        cellsStart = start;
+        cellsEnd = end;
+    }
+
+    /// <summary>Forgets the path; the searched cells stay, to be reused by a search with the same ends on the same surface.</summary>
+    internal void ClearCorners()
     {
         Status = NavPathStatus.Invalid;
         corners.Clear();
         cornerCells.Clear();
+    }
+
+    internal void Clear()
+    {
+        ClearCorners();
         cells.Clear();
+        cellsSurface = null;
     }
 }

@@ -125,7 +125,7 @@ public sealed class NavSurface
         ArgumentNullException.ThrowIfNull(path);
         RequireFinite(start, nameof(start));
         RequireFinite(end, nameof(end));
-        path.Clear();
+        path.ClearCorners();
         var map = CurrentIslands();
         if (map == null || grid == null || locator == null || search == null || smoother == null)
         {
@@ -150,9 +150,17 @@ public sealed class NavSurface
             status = NavPathStatus.Partial;
         }
 
-        if (!search.Find(startCell, endCell, path.Cells))
+        // A figure jammed in a crowd asks again and again from the cell it cannot leave: the
+        // search is repeated only when its ends or the surface changed.
+        if (!path.HoldsCells(this, startCell, endCell))
         {
-            return false;
+            if (!search.Find(startCell, endCell, path.Cells))
+            {
+                path.Clear();
+                return false;
+            }
+
+            path.KeepCells(this, startCell, endCell);
         }
 
         smoother.Pull(path.Cells, startPoint, endPoint, path.CornerList, path.CornerCells);

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly IgnoredPairs ignored = new();
     private readonly ContactCollector contacts;
     private readonly TriggerCollector triggers = new();
+    private readonly PairTable pairTable;
     private readonly ContactDispatcher dispatcher = new();
     // A step's reports: every trigger pair stays each step, so a match's peak is a few hundred.
     private readonly List<PairEvent> events = new(256);
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         this.host = host;
         contacts = new ContactCollector(shapeOwners);
+        pairTable = new PairTable(engine.DynamicTree);
         engine.SubstepCount = 2;
         engine.SolverIterations = (4, 2);
         engine.BroadPhaseFilter = ignored;
@@ -141,6 +143,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
 
         engine.Step(deltaSeconds, multiThread: false);
+        pairTable.Fit();
         PullTransforms();
         RebuildStaticIndexIfDirty();
         syncedFrame = host.Time.FrameCount;

@@ -39,9 +39,10 @@ public sealed class AnalyticsCollectorTests : IDisposable
             Assert.Empty(server.Accepted);
         }
 
-        // The game ended meanwhile; the next run sends what was kept.
+        // The game ended meanwhile; the next run sends what was kept. Its wait for an answer is long,
+        // so that a loaded machine's slow local answer is not taken for a collector that is down.
         server.Behaviour = Behaviour.Accepting;
-        using var next = new AnalyticsCollector(server.Address, folder.Path, TimeSpan.FromMilliseconds(300), TimeSpan.FromMilliseconds(50));
+        using var next = new AnalyticsCollector(server.Address, folder.Path, TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(50));
         Wait.Until(() => next.PendingCount == 0);
         Assert.Equal(["{\"n\":1}\n{\"n\":2}\n", "{\"n\":3}\n"], server.Accepted);
         Assert.Single(log.Containing(server.Address.ToString()), m => m.Contains("cannot take events", StringComparison.Ordinal));

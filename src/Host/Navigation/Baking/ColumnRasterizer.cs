@@ -174,12 +174,28 @@ internal sealed class ColumnRasterizer
         tz0 = Math.Max(tz0, z0);
         tx1 = Math.Min(tx1, x1);
         tz1 = Math.Min(tz1, z1);
+
+        // Columns clear of the triangle, or inside a level one, need no clipping; an edge-only hit
+        // counts where the shadow is touched, which only the clipper tells.
+        var footprint = new TriangleFootprint(a, b, c, cellSize);
         for (var z = tz0; z <= tz1; z++)
         {
             var cz = origin.Y + (z * cellSize);
             for (var x = tx0; x <= tx1; x++)
             {
                 var cx = origin.X + (x * cellSize);
+                var place = includeEdgeOnly ? ColumnPlace.Unknown : footprint.Classify(cx, cz);
+                if (place == ColumnPlace.Outside)
+                {
+                    continue;
+                }
+
+                if (place == ColumnPlace.InsideLevel)
+                {
+                    hit(x + (z * width), x, z, a.Y, a.Y);
+                    continue;
+                }
+
                 if (!clipper.Clip(a, b, c, cx, cz, cellSize, out var low, out var high, out var area))
                 {
                     continue;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Peekaboo.Host.Navigation.Search;
 
@@ -143,10 +144,7 @@ internal sealed class PathSearch
                 widest = Vector.Max(widest, Vector.Abs(goalRows[i] - hereRows[i]));
             }
 
-            for (var i = 0; i < Vector<float>.Count; i++)
-            {
-                best = MathF.Max(best, widest[i]);
-            }
+            best = MathF.Max(best, WidestLane(widest));
 
             k = hereRows.Length * Vector<float>.Count;
         }
@@ -157,6 +155,26 @@ internal sealed class PathSearch
         }
 
         return best * TieBreak;
+    }
+
+    // The largest of the lanes, halving the vector each step instead of reading the lanes one by one.
+    private static float WidestLane(Vector<float> lanes)
+    {
+        if (Vector<float>.Count == Vector256<float>.Count)
+        {
+            var half = Vector128.Max(lanes.AsVector256().GetLower(), lanes.AsVector256().GetUpper());
+            half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+            half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+            return half.ToScalar();
+        }
+
+        var widest = 0f;
+        for (var i = 0; i < Vector<float>.Count; i++)
+        {
+            widest = MathF.Max(widest, lanes[i]);
+        }
+
+        return widest;
     }
 
     private void NextStamp()
