@@ -63,4 +63,23 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(root.GetProperty("cpuMsPerFrame").GetDouble() > 0);
         Assert.Contains("graphics quality low (low)", output);
     }
+
+    [WindowFact]
+    public void A_start_up_measurement_presses_seek_once_the_level_stands_and_prints_its_milestones_in_order()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
+        var (exitCode, output) = WindowProgram.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--measure-startup");
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        var line = output.Split('\n').Single(l => l.StartsWith("{\"mainMs\":", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        var order = new[] { "mainMs", "windowMs", "servicesMs", "contentMs", "drawingMs", "firstFrameMs", "levelReadyMs", "menuMs" };
+        var times = order.Select(name => root.GetProperty(name).GetDouble()).ToArray();
+        for (var i = 1; i < times.Length; i++)
+        {
+            Assert.True(times[i] >= times[i - 1], $"{order[i]} ({times[i]}) came before {order[i - 1]} ({times[i - 1]}): {line}");
+        }
+
+        Assert.True(root.GetProperty("frames").GetInt32() > 1);
+    }
 }
