@@ -66,6 +66,12 @@ public sealed class GameWindow
     {
         using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DesktopDisplay.Found)
+        {
+            Log.Error("Window", $"the window could not be opened: {DesktopDisplay.Missing}");
+            return false;
+        }
+
         if (!OpenAtQuality())
         {
             Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
@@ -234,6 +240,11 @@ public sealed class GameWindow
 
     private static bool OpenAt(GraphicsQuality drawn)
     {
+        if (!DesktopDisplay.Found)
+        {
+            return false;
+        }
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (drawn == GraphicsQuality.High)
         {

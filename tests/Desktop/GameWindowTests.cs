@@ -49,6 +49,38 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(1, audioLines);
     }
 
+    [Fact]
+    public async Task Without_a_desktop_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var start = new System.Diagnostics.ProcessStartInfo(ToolProgram.Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll"), "--data-dir", Path.Combine(folder, "data"), "--seed", "3" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        var output = process.StandardOutput.ReadToEndAsync(limit.Token);
+        var errors = process.StandardError.ReadToEndAsync(limit.Token);
+        await process.WaitForExitAsync(limit.Token);
+
+        var said = await output + await errors;
+        Assert.True(process.ExitCode == 1, $"the game exited with {process.ExitCode}:\n{said}");
+        Assert.Contains("no desktop display was found", said);
+    }
+
     [WindowFact]
     public void A_frame_measurement_starts_a_seek_match_and_prints_its_times()
     {
