@@ -73,7 +73,7 @@ public sealed class StartupMeasurement : IWindowMeasurement
 
         var ui = host.UserInterface;
         ui.LayoutAll();
-        if (!Centre(button, out var pixel) || ui.Pointer.HitTest(pixel)?.GetComponentInParent<Button>() != button)
+        if (!button.TryScreenCentre(out var pixel) || ui.Pointer.HitTest(pixel)?.GetComponentInParent<Button>() != button)
         {
             return false;
         }
@@ -88,14 +88,4 @@ public sealed class StartupMeasurement : IWindowMeasurement
     }
 
     private void OnSeek() => clicked = true;
-
-    private static bool Centre(Button button, out Vector2 pixel)
-    {
-        pixel = default;
-        var box = button.GetComponent<RectBox>();
-        return box != null
-            && box.GetComponentInParent<Canvas>() is { } canvas
-            && canvas.TryGetMapping(box, out var mapping)
-            && mapping.TryToScreen(box.Rect.Center, out pixel);
-    }
 }
