@@ -7,7 +7,7 @@ namespace Peekaboo.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Peekaboo [--data-dir DIR] [--seed N] [--ads on|off|flaky] [--dev] [--screenshot PATH --frames N] [--quality auto|low|high] [--measure-frames N]\n" +
+        "usage: Peekaboo [--data-dir DIR] [--seed N] [--ads on|off|flaky] [--dev] [--screenshot PATH --frames N] [--quality auto|low|high] [--measure-frames N] [--measure-startup]\n" +
         "  --data-dir DIR     keep settings and logs in DIR instead of the user's data folder\n" +
         "  --seed N           seed of the game's random source (replays a session)\n" +
         "  --ads MODE         the local ad network: on (always fills), off (never fills), flaky (often fails);\n" +
@@ -16,7 +16,8 @@ public sealed class CommandLine
         "  --screenshot PATH  run N frames of the normal start, write a PNG to PATH and exit\n" +
         "  --frames N         frames to run before the screenshot (default 120)\n" +
         "  --quality Q        graphics quality, auto (by the renderer), low or high; stored for later starts\n" +
-        "  --measure-frames N start a seek match on level 1, time N frames, print one JSON line and exit";
+        "  --measure-frames N start a seek match on level 1, time N frames, print one JSON line and exit\n" +
+        "  --measure-startup  press Seek as soon as the menu takes it, print the start's times as one JSON line and exit";
 
     public string? DataDirectory { get; private set; }
 
@@ -39,6 +40,9 @@ public sealed class CommandLine
     /// <summary>Frames of a seek match to time, or none for a normal start.</summary>
     public int? MeasureFrames { get; private set; }
 
+    /// <summary>Whether the start is timed up to the first press the menu's Seek button takes.</summary>
+    public bool MeasureStartup { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -56,6 +60,12 @@ public sealed class CommandLine
             if (option == "--dev")
             {
                 result.Developer = true;
+                continue;
+            }
+
+            if (option == "--measure-startup")
+            {
+                result.MeasureStartup = true;
                 continue;
             }
 
@@ -102,6 +112,12 @@ public sealed class CommandLine
                     error = $"unknown option '{option}'";
                     return null;
             }
+        }
+
+        if (result.MeasureStartup && result.MeasureFrames != null)
+        {
+            error = "options '--measure-startup' and '--measure-frames' cannot be combined";
+            return null;
         }
 
         return result;

@@ -12,7 +12,7 @@ namespace Peekaboo.Desktop;
 /// frames (wall time from one frame's start to the next, and the process's CPU time, the driver's
 /// threads included) and writes one JSON line.
 /// </summary>
-public sealed class FrameMeasurement
+public sealed class FrameMeasurement : IWindowMeasurement
 {
     private readonly double[] frameMs;
     private readonly TextWriter output;

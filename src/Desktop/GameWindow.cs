@@ -25,39 +25,92 @@ public sealed class GameWindow
     private readonly GameHost host;
     private readonly PlatformOverlay? overlay;
     private readonly GraphicsQuality quality;
+    private readonly Task<FontPixels?>? fontAhead;
+    /// <summary>The quality of a window <see cref="OpenEarly"/> opened and no instance has taken yet.</summary>
+    private static GraphicsQuality? openedEarly;
+
     private FPSDisplay? readout;
+    private bool opened;
 
     /// <param name="host">The game the window shows and steps.</param>
     /// <param name="overlay">The platform services' banner and cards, drawn over the game; none without them.</param>
     /// <param name="quality">The graphics quality to open the window at.</param>
-    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto)
+    /// <param name="fontAhead">The game font being rasterised on a worker (<see cref="FontAtlas.RasteriseAhead"/>); none to rasterise it when the window runs.</param>
+    public GameWindow(GameHost host, PlatformOverlay? overlay = null, GraphicsQuality quality = GraphicsQuality.Auto, Task<FontPixels?>? fontAhead = null)
     {
         this.host = host;
         this.overlay = overlay;
         this.quality = quality;
+        this.fontAhead = fontAhead;
     }
 
     /// <summary>
-    /// Opens the window and runs until it is closed, for <paramref name="frames"/> frames when a
-    /// screenshot is asked for, or until <paramref name="measurement"/> is done.
+    /// Opens the process's window at Low, where Auto starts, before the stored quality is known, so
+    /// that the window and its graphics context come up while the data folder is read.
+    /// <see cref="Open"/> then keeps it, or opens it again at a quality that needs more.
     /// </summary>
-    public int Run(string? screenshotPath, int frames, FrameMeasurement? measurement = null)
+    public static void OpenEarly()
     {
-        // Between frames the window still reaches the game (focus, pause and quit notices).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (openedEarly == null && OpenAt(GraphicsQuality.Low))
+        {
+            openedEarly = GraphicsQuality.Low;
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, before <see cref="Run"/> when something else should happen while it is
+    /// open (the game's clock starts here); false, logged, when there is no OpenGL 3.3 desktop.
+    /// </summary>
+    public bool Open()
+    {
         using var current = host.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open())
+        if (!DesktopDisplay.Found)
         {
-            Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
-            return 1;
+            Log.Error("Window", $"the window could not be opened: {DesktopDisplay.Missing}");
+            return false;
         }
 
+        if (!OpenAtQuality())
+        {
+            Log.Error("Window", "the window could not be opened: an OpenGL 3.3 desktop is needed");
+            return false;
+        }
+
+        opened = true;
         WindowIcon.Apply(GameBootstrap.AssetsFolder);
 
         // Escape is the game's back and pause key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
-        var font = new FontAtlas(FontAtlas.DefaultPath);
+        return true;
+    }
+
+    /// <summary>Closes a window <see cref="Open"/> opened that will not <see cref="Run"/>.</summary>
+    public void Close()
+    {
+        if (opened)
+        {
+            opened = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window unless it is open and runs until it is closed, for <paramref name="frames"/>
+    /// frames when a screenshot is asked for, or until <paramref name="measurement"/> is done.
+    /// </summary>
+    public int Run(string? screenshotPath, int frames, IWindowMeasurement? measurement = null)
+    {
+        // Between frames the window still reaches the game (focus, pause and quit notices).
+        using var current = host.MakeCurrent();
+        if (!opened && !Open())
+        {
+            return 1;
+        }
+
+        var font = fontAhead != null ? new FontAtlas(fontAhead.GetAwaiter().GetResult(), FontAtlas.DefaultPath) : new FontAtlas(FontAtlas.DefaultPath);
         SceneRenderer? renderer = null;
         InterfacePass? interfacePass = null;
         SkinPictures pictures;
@@ -73,10 +126,11 @@ public sealed class GameWindow
             renderer?.Dispose();
             font.Dispose();
             Log.Error("Window", e.Message);
-            Raylib.CloseWindow();
+            Close();
             return 1;
         }
 
+        measurement?.Mark("drawing");
         using var audio = AudioMixer.Open(Path.Combine(GameBootstrap.AssetsFolder, "sounds"));
         if (host.Scene.FindObjectOfType<GameSounds>(includeInactive: true) is { } sounds)
         {
@@ -141,7 +195,7 @@ public sealed class GameWindow
             interfacePass.Dispose();
             renderer.Dispose();
             font.Dispose();
-            Raylib.CloseWindow();
+            Close();
         }
 
         return exitCode;
@@ -154,12 +208,22 @@ public sealed class GameWindow
     /// other way is not possible). A software rasteriser, where multisampling more than doubles a
     /// frame, keeps the first window.
     /// </summary>
-    private bool Open()
+    private bool OpenAtQuality()
     {
         var drawn = quality == GraphicsQuality.Auto ? GraphicsQuality.Low : quality;
-        if (!OpenAt(drawn))
+        var early = openedEarly;
+        openedEarly = null;
+        if (early != drawn)
         {
-            return false;
+            if (early != null)
+            {
+                Raylib.CloseWindow();
+            }
+
+            if (!OpenAt(drawn))
+            {
+                return false;
+            }
         }
 
         var rendererName = GlRenderer.Name();
@@ -176,6 +240,11 @@ public sealed class GameWindow
 
     private static bool OpenAt(GraphicsQuality drawn)
     {
+        if (!DesktopDisplay.Found)
+        {
+            return false;
+        }
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (drawn == GraphicsQuality.High)
         {
@@ -189,8 +258,13 @@ public sealed class GameWindow
 
     private int Draw(SceneRenderer renderer, InterfacePass interfacePass, SkinPictures pictures, string? screenshotPath)
     {
-        // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is there.
-        pictures.TakeMissing(SkinRepository.Instance?.Skins);
+        // The skins' pictures are taken off screen, before the frame's drawing, once the catalogue is
+        // there and the level stands (only the menu leads to them): one a frame, so that the
+        // thirty-odd of them hold up neither the level's building nor the menu's first frames.
+        if (Spawner.Instance is { IsLevelReady: true })
+        {
+            pictures.TakeMissing(SkinRepository.Instance?.Skins, most: 1);
+        }
         Raylib.BeginDrawing();
         renderer.Draw(host.Scene, interfacePass);
         interfacePass.Draw();

@@ -31,9 +31,22 @@ public static class Program
             return 0;
         }
 
+        var startup = options.MeasureStartup ? new StartupMeasurement(new StartupTimeline(), Console.Out) : null;
         Log.AddSink(new ConsoleLogSink());
         var startupLog = new StartupLogBuffer();
         Log.AddSink(startupLog);
+
+        // The authored content needs neither the services nor the window: it is read on a worker while they come up.
+        var content = Task.Run(() => GameBootstrap.LoadContent(GameBootstrap.AssetsFolder));
+        var early = options.Quality is null or GraphicsQuality.Low or GraphicsQuality.Auto;
+        if (early)
+        {
+            GameWindow.OpenEarly();
+            startup?.Mark("window");
+        }
+
+        var font = FontAtlas.RasteriseAhead(FontAtlas.DefaultPath);
+
         // A session seed is drawn here, at the edge, and logged so that a session can be replayed with --seed.
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         Log.Info("Game", $"seed {seed}");
@@ -44,23 +57,37 @@ public static class Program
         host.Failures.Rethrow = false;
 
         // A measurement starts from a fresh install unless a data folder is named, so it never moves a player's progress.
-        var measureFolder = options.MeasureFrames != null && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
+        var measureFolder = (options.MeasureFrames != null || startup != null) && options.DataDirectory == null ? Directory.CreateTempSubdirectory("peekaboo-measure-").FullName : null;
         try
         {
             using var services = DesktopServices.Open(host, measureFolder ?? options.DataDirectory, startupLog, options.Ads);
+            startup?.Mark("services");
             if (options.MeasureFrames != null)
             {
                 host.Settings.SetInt(LevelRepository.CurrentLevelKey, 1);
             }
 
             var quality = StoredQuality(host, options.Quality);
-            if (!StartScene.Start(host, options.Developer))
+            var window = new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality, font);
+            if (!window.Open())
             {
+                return 1;
+            }
+
+            if (!early)
+            {
+                startup?.Mark("window");
+            }
+
+            if (!StartScene.Start(host, () => content.GetAwaiter().GetResult(), options.Developer))
+            {
+                window.Close();
                 return 65;
             }
 
-            var measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : null;
-            return new GameWindow(host, new PlatformOverlay(services.Platform.Ads, services.Platform.Store), quality).Run(options.ScreenshotPath, options.Frames, measurement);
+            startup?.Mark("content");
+            IWindowMeasurement? measurement = options.MeasureFrames is { } frames ? new FrameMeasurement(frames, Console.Out) : startup;
+            return window.Run(options.ScreenshotPath, options.Frames, measurement);
         }
         finally
         {

@@ -38,6 +38,16 @@ public class CommandLineTests
     public void Auto_quality_is_low_only_on_a_software_rasteriser(GraphicsQuality chosen, string renderer, GraphicsQuality expected) =>
         Assert.Equal(expected, GraphicsQualities.Resolve(chosen, renderer));
 
+    [Fact]
+    public void A_start_up_measurement_is_read_and_excludes_a_frame_measurement()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--measure-startup", "--data-dir", "/tmp/p" }, out var error)!.MeasureStartup);
+        Assert.Null(error);
+        Assert.False(CommandLine.Parse(new[] { "--data-dir", "/tmp/p" }, out _)!.MeasureStartup);
+        Assert.Null(CommandLine.Parse(new[] { "--measure-startup", "--measure-frames", "10" }, out error));
+        Assert.Contains("cannot be combined", error);
+    }
+
     [Theory]
     [InlineData("--quality", "ultra", "auto, low or high")]
     [InlineData("--measure-frames", "0", "whole number")]

@@ -49,6 +49,38 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(1, audioLines);
     }
 
+    [Fact]
+    public async Task Without_a_desktop_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var start = new System.Diagnostics.ProcessStartInfo(ToolProgram.Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll"), "--data-dir", Path.Combine(folder, "data"), "--seed", "3" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        var output = process.StandardOutput.ReadToEndAsync(limit.Token);
+        var errors = process.StandardError.ReadToEndAsync(limit.Token);
+        await process.WaitForExitAsync(limit.Token);
+
+        var said = await output + await errors;
+        Assert.True(process.ExitCode == 1, $"the game exited with {process.ExitCode}:\n{said}");
+        Assert.Contains("no desktop display was found", said);
+    }
+
     [WindowFact]
     public void A_frame_measurement_starts_a_seek_match_and_prints_its_times()
     {
@@ -62,5 +94,24 @@ public sealed class GameWindowTests : IDisposable
         Assert.InRange(root.GetProperty("frameMsP50").GetDouble(), 0.01, root.GetProperty("frameMsP95").GetDouble());
         Assert.True(root.GetProperty("cpuMsPerFrame").GetDouble() > 0);
         Assert.Contains("graphics quality low (low)", output);
+    }
+
+    [WindowFact]
+    public void A_start_up_measurement_presses_seek_once_the_level_stands_and_prints_its_milestones_in_order()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Peekaboo.dll");
+        var (exitCode, output) = WindowProgram.Run(game, "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--measure-startup");
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        var line = output.Split('\n').Single(l => l.StartsWith("{\"mainMs\":", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        var order = new[] { "mainMs", "windowMs", "servicesMs", "contentMs", "drawingMs", "firstFrameMs", "levelReadyMs", "menuMs" };
+        var times = order.Select(name => root.GetProperty(name).GetDouble()).ToArray();
+        for (var i = 1; i < times.Length; i++)
+        {
+            Assert.True(times[i] >= times[i - 1], $"{order[i]} ({times[i]}) came before {order[i - 1]} ({times[i - 1]}): {line}");
+        }
+
+        Assert.True(root.GetProperty("frames").GetInt32() > 1);
     }
 }

@@ -7,20 +7,29 @@ namespace Peekaboo.Desktop.Interface;
 /// The pictures images name by resource path: textures handed in by other parts of the window
 /// (the skins' pictures rendered from their models) and PNG files under assets/sprites
 /// ("Flags/Russia" is assets/sprites/Flags/Russia.png), each loaded once on first use. A name
-/// with no picture is looked up once, logged once, and drawn as the image's plain colour.
+/// with no picture is looked up once, logged once, and drawn as the image's plain colour; a name
+/// whose picture is on its way (<see cref="Expect"/>) is drawn plain until it comes, unlogged.
 /// </summary>
 public sealed class InterfaceTextures : IDisposable
 {
     private readonly string folder;
     private readonly Dictionary<string, Texture2D> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> expected = new(StringComparer.Ordinal);
 
     public InterfaceTextures(string folder) => this.folder = folder;
 
     /// <summary>Makes <paramref name="texture"/> the picture of <paramref name="name"/>; the caller keeps ownership of it.</summary>
     public void Register(string name, Texture2D texture) => registered[name] = texture;
 
-    public void Unregister(string name) => registered.Remove(name);
+    public void Unregister(string name)
+    {
+        registered.Remove(name);
+        expected.Remove(name);
+    }
+
+    /// <summary>The picture of <paramref name="name"/> will be registered: until then it is not looked for among the files.</summary>
+    public void Expect(string name) => expected.Add(name);
 
     /// <summary>The picture for <paramref name="name"/>; false when there is none.</summary>
     public bool TryGet(string name, out Texture2D texture)
@@ -28,6 +37,11 @@ public sealed class InterfaceTextures : IDisposable
         if (registered.TryGetValue(name, out texture))
         {
             return true;
+        }
+
+        if (expected.Contains(name))
+        {
+            return false;
         }
 
         if (!loaded.TryGetValue(name, out var found))

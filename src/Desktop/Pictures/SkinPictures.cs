@@ -8,8 +8,8 @@ namespace Peekaboo.Desktop.Pictures;
 /// <summary>
 /// The skins' pictures for the shop and the rewards, taken from their models and registered with
 /// the interface under each skin's sprite name (Skin.Sprite), so an image showing "Skins/Ninja"
-/// shows the Ninja figure. Pictures are taken once, the first time a catalogue is offered, and
-/// kept until disposed; a steady call allocates nothing.
+/// shows the Ninja figure. Pictures are taken once, from the first time a catalogue is offered
+/// (as many at a call as the caller allows), and kept until disposed; a steady call allocates nothing.
 /// </summary>
 public sealed class SkinPictures : IDisposable
 {
@@ -32,10 +32,11 @@ public sealed class SkinPictures : IDisposable
 
     /// <summary>
     /// Takes and registers the pictures of the skins in <paramref name="skins"/> that have a
-    /// sprite name and no picture yet; nothing when the same catalogue was offered before. Call
-    /// outside BeginDrawing (the pictures are drawn off screen).
+    /// sprite name and no picture yet, at most <paramref name="most"/> of them (the rest at later
+    /// calls); nothing once the same catalogue was offered whole before. Call outside BeginDrawing
+    /// (the pictures are drawn off screen).
     /// </summary>
-    public void TakeMissing(IReadOnlyList<Skin>? skins)
+    public void TakeMissing(IReadOnlyList<Skin>? skins, int most = int.MaxValue)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (skins == null || (ReferenceEquals(skins, offered) && skins.Count == offeredCount))
@@ -51,13 +52,22 @@ public sealed class SkinPictures : IDisposable
                 continue;
             }
 
+            if (most-- <= 0)
+            {
+                textures.Expect(skin.Sprite);
+                continue;
+            }
+
             var picture = studio.Take(skin.SkinPrefab);
             taken.Add(skin.Sprite, picture);
             textures.Register(skin.Sprite, picture);
         }
 
-        offered = skins;
-        offeredCount = skins.Count;
+        if (most >= 0)
+        {
+            offered = skins;
+            offeredCount = skins.Count;
+        }
     }
 
     /// <summary>Unregisters and unloads every picture, once.</summary>

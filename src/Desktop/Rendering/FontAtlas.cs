@@ -26,18 +26,37 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private bool disposed;
 
     public FontAtlas(string path)
+        : this(Rasterise(path), path)
     {
-        if (File.Exists(path))
+    }
+
+    /// <summary>The atlas of glyphs rasterised ahead (see <see cref="RasteriseAhead"/>); raylib's built-in font when there are none.</summary>
+    /// <param name="pixels">The glyphs, which this atlas takes over; none when the font could not be read.</param>
+    /// <param name="path">Where the font was read from, for the warning when it could not be.</param>
+    public FontAtlas(FontPixels? pixels, string path)
+    {
+        if (pixels != null)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, PixelSize, codepoints, codepoints.Length);
+            var font = pixels.Upload();
+            owned = font.Texture.Id != 0;
+            if (owned)
+            {
+                Font = font;
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+            }
         }
 
-        owned = Font.Texture.Id != 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         if (owned)
         {
             var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+            }
+
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             var font = Font;
             font.Texture = texture;
@@ -61,6 +80,14 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     }
 
     internal Font Font { get; }
+
+    /// <summary>Rasterises the font at <paramref name="path"/> on a worker: it needs no window, so it can run while the window opens.</summary>
+    public static Task<FontPixels?> RasteriseAhead(string path)
+    {
+        // raylib's own notes while rasterising stay at the window's level: warnings only.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Task.Run(() => Rasterise(path));
+    }
 
     /// <summary>Height of a capital letter, in atlas pixels.</summary>
     internal float CapHeight { get; }
@@ -96,6 +123,8 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Raylib.UnloadFont(Font);
         }
     }
+
+    private static FontPixels? Rasterise(string path) => FontPixels.Rasterise(path, PixelSize, Codepoints());
 
     private static int[] Codepoints()
     {

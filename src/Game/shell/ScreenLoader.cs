@@ -6,7 +6,9 @@ namespace Project.Development.Shell;
 
 /// <summary>
 /// A loading screen: fills its bar from 0 in equal time steps over <see cref="LoadingTime"/>, then
-/// hides itself as soon as the time is up (before the bar shows exactly 1).
+/// hides itself as soon as the time is up (before the bar shows exactly 1) and the scene it covers
+/// stands: no scene load in progress and the level built. On a slow machine the time can run out
+/// first, and a press must not reach a menu whose level is still being built.
 /// </summary>
 public sealed class ScreenLoader : Component
 {
@@ -44,6 +46,11 @@ public sealed class ScreenLoader : Component
             }
 
             remaining -= Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+
+        while (SceneLoader.Instance is { IsLoading: true } || Spawner.Instance is { IsLevelReady: false })
+        {
             yield return Wait.NextFrame;
         }
 

@@ -21,15 +21,17 @@ public static class StartScene
     /// <summary>The scene of the levels, the one scene the game has.</summary>
     public const string FirstScene = "Game";
 
-    /// <summary>Loads the authored content from <see cref="GameBootstrap.AssetsFolder"/> and enters the game; false (with the reason logged) when the content is unusable.</summary>
+    /// <summary>Enters the game with the authored content <paramref name="load"/> gives; false (with the reason logged) when the content is unusable.</summary>
     /// <param name="host">The window's host, its services already open.</param>
+    /// <param name="load">Gives the content of <see cref="GameBootstrap.AssetsFolder"/> (the window reads it ahead on a worker), or throws what loading it threw.</param>
     /// <param name="developer">Whether the developer's level jump is shown (--dev).</param>
-    public static bool Start(GameHost host, bool developer = false)
+    public static bool Start(GameHost host, Func<GameContent> load, bool developer = false)
     {
+        ArgumentNullException.ThrowIfNull(load);
         GameContent content;
         try
         {
-            content = GameBootstrap.LoadContent(GameBootstrap.AssetsFolder);
+            content = load();
         }
         catch (Exception e) when (e is ContentException or LayoutFileException or IOException)
         {

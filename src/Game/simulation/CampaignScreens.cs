@@ -46,13 +46,13 @@ internal sealed class CampaignScreens
         }
 
         host.UserInterface.LayoutAll();
-        return Centre(button, out var pixel) && host.UserInterface.Pointer.HitTest(pixel)?.GetComponentInParent<Button>() == button;
+        return button.TryScreenCentre(out var pixel) && host.UserInterface.Pointer.HitTest(pixel)?.GetComponentInParent<Button>() == button;
     }
 
     /// <summary>Presses and lets go over the button's centre, as a finger would; false when the press would not reach it.</summary>
     public bool Press(Button? button)
     {
-        if (button == null || !Reachable(button) || !Centre(button, out var pixel))
+        if (button == null || !Reachable(button) || !button.TryScreenCentre(out var pixel))
         {
             return false;
         }
@@ -78,15 +78,5 @@ internal sealed class CampaignScreens
         }
 
         return shown.Count == 0 ? "no menu button on screen" : "buttons on screen: " + string.Join(", ", shown);
-    }
-
-    private static bool Centre(Button button, out System.Numerics.Vector2 pixel)
-    {
-        pixel = default;
-        var box = button.GetComponent<RectBox>();
-        return box != null
-            && box.GetComponentInParent<Canvas>() is { } canvas
-            && canvas.TryGetMapping(box, out var mapping)
-            && mapping.TryToScreen(box.Rect.Center, out pixel);
     }
 }

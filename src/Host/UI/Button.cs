@@ -113,4 +113,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         pressing = null;
         armed = false;
     }
+
+    /// <summary>The screen pixel the button's centre is drawn at; false when it stands on no canvas.</summary>
+    public bool TryScreenCentre(out System.Numerics.Vector2 pixel)
+    {
+        pixel = default;
+        var box = GetComponent<RectBox>();
+        return box != null
+            && box.GetComponentInParent<Canvas>() is { } canvas
+            && canvas.TryGetMapping(box, out var mapping)
+            && mapping.TryToScreen(box.Rect.Center, out pixel);
+    }
 }

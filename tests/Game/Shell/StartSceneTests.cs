@@ -63,6 +63,32 @@ public sealed class StartSceneTests : HolderReset
     }
 
     [Fact]
+    public void On_frames_too_slow_for_the_level_the_loading_screen_stays_until_the_level_stands()
+    {
+        // Three frames outlast the loading time, while the level takes several frames to build.
+        var world = new TestWorld(seed: 3, frameTime: 0.2f);
+        var loader = StartScene.Enter(world.Host, content.Value);
+        var screen = world.Scene.FindObjectOfType<ScreenLoader>()!;
+        world.StepUntil(() => !loader.IsLoading, maxFrames: 10);
+        var spawner = Spawner.Instance!;
+        Assert.False(spawner.IsLevelReady);
+
+        var covered = 0;
+        while (!spawner.IsLevelReady && covered < 60)
+        {
+            Assert.True(screen.SceneObject.ActiveSelf, $"the loading screen hid {covered} frames after the load, before the level stood");
+            world.Step();
+            covered++;
+        }
+
+        Assert.True(spawner.IsLevelReady);
+        world.Step();
+        Assert.False(screen.SceneObject.ActiveSelf);
+        var screens = new CampaignScreens(world.Host, world.Scene.FindObjectOfType<MainMenuUI>()!);
+        Assert.True(screens.Press(screens.Shown(MenuAction.StartSeekMode)));
+    }
+
+    [Fact]
     public void The_start_scene_and_the_windows_canvases_outlive_the_first_load_once_each()
     {
         var world = new TestWorld(seed: 3, frameTime: FrameTime);
