@@ -7,7 +7,7 @@ namespace Peekaboo.Host.Physics;
 /// The moving colliders sorted by the low x of their query boxes, so that a ray looks only at
 /// those whose boxes reach the x range it crosses. Every figure casts its ground ray each step;
 /// against the whole list that grew with the square of the figures. Sorted again lazily after
-/// anything may have moved the boxes. The candidates come back in the list's own order, so the
+/// anything may have moved the boxes, from the last order while the list stays the same. The candidates come back in the list's own order, so the
 /// nearest hit (and which of two equally near colliders wins) is the one a full scan finds.
 /// </summary>
 internal sealed class MovingSweep
@@ -18,9 +18,17 @@ internal sealed class MovingSweep
     private int count;
     private float widest;
     private bool stale = true;
+    private bool listChanged = true;
 
-    /// <summary>The boxes or the list may have changed since the last sort.</summary>
+    /// <summary>The boxes may have moved since the last sort.</summary>
     public void MarkStale() => stale = true;
+
+    /// <summary>The list itself was made again: its colliders or their order may differ.</summary>
+    public void MarkListChanged()
+    {
+        listChanged = true;
+        stale = true;
+    }
 
     /// <summary>
     /// Adds to <paramref name="into"/>, in ascending order, the positions in <paramref name="moving"/>
@@ -70,6 +78,39 @@ internal sealed class MovingSweep
     private void Sort(List<Collider> moving)
     {
         stale = false;
+        if (listChanged || count != moving.Count)
+        {
+            SortAnew(moving);
+            return;
+        }
+
+        // Figures move a little between two sorts: the last order, its keys refreshed, is nearly
+        // sorted already, and an insertion sort puts it right in about one pass.
+        widest = 0f;
+        for (var k = 0; k < count; k++)
+        {
+            ref var query = ref sorted[k].Query;
+            var low = query.Min.X;
+            widest = MathF.Max(widest, query.Max.X - low);
+            var collider = sorted[k];
+            var slot = slots[k];
+            var j = k - 1;
+            for (; j >= 0 && lows[j] > low; j--)
+            {
+                lows[j + 1] = lows[j];
+                slots[j + 1] = slots[j];
+                sorted[j + 1] = sorted[j];
+            }
+
+            lows[j + 1] = low;
+            slots[j + 1] = slot;
+            sorted[j + 1] = collider;
+        }
+    }
+
+    private void SortAnew(List<Collider> moving)
+    {
+        listChanged = false;
         count = moving.Count;
         if (sorted.Length < count)
         {

@@ -360,6 +360,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var staticCount = statics.Count;
         statics.Clear();
         moving.Clear();
+        movingSweep.MarkListChanged();
         foreach (var body in bodies)
         {
             body.Colliders.Clear();
