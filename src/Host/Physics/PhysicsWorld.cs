@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     private readonly List<Collider> statics = new();
     // Room for every moving collider of a crowded match, cages included, so that a catch does not grow it.
     private readonly List<Collider> moving = new(128);
+    private readonly MovingSweep movingSweep = new();
+    // The moving colliders one ray may meet: a handful even in a crowd.
+    private readonly List<int> rayCandidates = new(32);
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly StaticGrid staticIndex = new();
     private readonly IgnoredPairs ignored = new();
@@ -146,6 +149,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         pairTable.Fit();
         PullTransforms();
         RebuildStaticIndexIfDirty();
+        movingSweep.MarkStale();
         syncedFrame = host.Time.FrameCount;
 
         events.Clear();
@@ -160,6 +164,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         EnsureStructure();
         PushTransforms();
         RebuildStaticIndexIfDirty();
+        movingSweep.MarkStale();
         syncedFrame = host.Time.FrameCount;
     }
 
@@ -189,8 +194,11 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             found = staticIndex[index].Collider;
         }
 
-        foreach (var collider in moving)
+        rayCandidates.Clear();
+        movingSweep.Candidates(moving, ray.Origin, ray.Direction, best, rayCandidates);
+        foreach (var slot in rayCandidates)
         {
+            var collider = moving[slot];
             ref var shape = ref collider.Query;
             if (ray.Accepts(shape) && ray.HitsBox(shape.Min, shape.Max, best)
                 && shape.Raycast(ray.Origin, ray.Direction, best, ray.HitExits, out var distance, out var n) && distance < best)
@@ -352,6 +360,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var staticCount = statics.Count;
         statics.Clear();
         moving.Clear();
+        movingSweep.MarkListChanged();
         foreach (var body in bodies)
         {
             body.Colliders.Clear();
