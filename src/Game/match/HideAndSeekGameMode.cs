@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 using Project.Development.BotScripts;
 using Project.Development.BotScripts.States;
@@ -190,8 +191,8 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff and one cage (with a bot
-    /// seeker, also one speech mark) and one of each hider's rescue effect for each hider,
+    /// Readies the host's effect pool for the match: one catch puff and one cage with its physics
+    /// body (with a bot seeker, also one speech mark) and one of each hider's rescue effect for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -206,6 +207,7 @@ public sealed class HideAndSeekGameMode : GameMode
         if (Seeker?.CagePrefab is { } cage)
         {
             pool.Prewarm(cage, Hiders.Count);
+            PhysicsWorld.Attach(Host).ReserveBodies(Hiders.Count);
 
             // Only a bot seeker's cages carry a speech mark.
             if (!Seeker.CompareTag(Tags.Player) && cage.Root.GetComponent<Cage>()?.TalkMeshPrefab is { } mark)
