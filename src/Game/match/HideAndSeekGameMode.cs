@@ -9,6 +9,7 @@ using Project.Development.BotScripts.States;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.Events;
+using Project.Development.Perks;
 
 namespace Project.Development.ModeScripts;
 
@@ -233,6 +234,11 @@ public sealed class HideAndSeekGameMode : GameMode
         if (effects?.FootprintsPrefab is { } trail)
         {
             pool.Prewarm(trail, (Hiders.Count + 1) * TrailsPerFigure);
+        }
+
+        if (Spawner.Instance is { } spawner)
+        {
+            PerkEffectCopies.Prewarm(pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups);
         }
     }
 
