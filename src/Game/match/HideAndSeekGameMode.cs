@@ -2,6 +2,7 @@ using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Navigation;
 using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 using Project.Development.BotScripts;
@@ -240,6 +241,24 @@ public sealed class HideAndSeekGameMode : GameMode
         {
             PerkEffectCopies.Prewarm(pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups);
         }
+
+        ReserveCageCuts();
+    }
+
+    /// <summary>Sizes ahead the cut each bot hider's obstacle makes in the walkable surface once caged.</summary>
+    private void ReserveCageCuts()
+    {
+        var obstacles = 0;
+        foreach (var hider in Hiders)
+        {
+            if (hider.IsAlive() && hider.GetComponent<NavObstacle>() is { } obstacle)
+            {
+                obstacle.ReserveCut();
+                obstacles++;
+            }
+        }
+
+        NavSurface.For(Host).ReserveCuts(obstacles);
     }
 
     /// <summary>The clock ran out: everyone stops; a hiding player's match finishes, a seeking player's waits paused for extra time.</summary>
