@@ -52,6 +52,9 @@ public sealed class HideAndSeekGameMode : GameMode
     /// </summary>
     public const int DustCopiesPerFigure = 16;
 
+    /// <summary>Cages beyond one a hider when the player hides: a rescue destroys its cage, and of 400 matches 8 had more than three rescues.</summary>
+    public const int SpareCages = 3;
+
     /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later (at most 48 out at once for 10 figures in the same run).</summary>
     public const int TrailsPerFigure = 5;
 
@@ -208,7 +211,11 @@ public sealed class HideAndSeekGameMode : GameMode
 
         if (Seeker?.CagePrefab is { } cage)
         {
-            pool.Prewarm(cage, Hiders.Count);
+            // Rescues happen only with a hiding player, and each destroys its cage: a re-catch takes another.
+            var rescued = Seeker.CompareTag(Tags.Player) ? 0 : SpareCages;
+            pool.Prewarm(cage, Hiders.Count + rescued);
+
+            // A destroyed cage leaves its engine body for the next: no more cages stand at once than there are hiders.
             PhysicsWorld.Attach(Host).ReserveBodies(Hiders.Count);
 
             // Only a bot seeker's cages carry a speech mark.
@@ -239,7 +246,7 @@ public sealed class HideAndSeekGameMode : GameMode
 
         if (Spawner.Instance is { } spawner)
         {
-            PerkEffectCopies.Prewarm(pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups);
+            PerkPrewarm.Prewarm(Scene, pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups);
         }
 
         ReserveCageCuts();

@@ -4,14 +4,15 @@ using Project.Development.CharacterScripts;
 namespace Project.Development.Perks;
 
 /// <summary>
-/// Makes ahead, in the host's effect pool, the effect copies a perk shows while it runs, for the
-/// kinds the level's pickups give: two leg effects for acceleration, one for through walls
-/// (invisibility shows none). A perk takes them at its start and destroys them at its stop, as
-/// copies made then would be.
+/// Readies at the match start what a perk needs at its start, for the kinds the level's pickups
+/// give, so that the pickup mid-match makes none of it: in the host's effect pool, the effect
+/// copies it shows (two leg effects for acceleration, one for through walls; invisibility shows
+/// none), which the perk takes at its start and destroys at its stop as copies made then would
+/// be; and for through walls, the level's walls.
 /// </summary>
-public static class PerkEffectCopies
+public static class PerkPrewarm
 {
-    public static void Prewarm(EffectPool pool, ActivePerksRepository? repository, IReadOnlyList<ActivePerkPickup> pickups)
+    public static void Prewarm(Scene scene, EffectPool pool, ActivePerksRepository? repository, IReadOnlyList<ActivePerkPickup> pickups)
     {
         if (repository == null)
         {
@@ -46,6 +47,11 @@ public static class PerkEffectCopies
         if (throughWalls > 0 && repository.ThroughWallsActivePerkParameters?.Effect is { } above)
         {
             pool.Prewarm(above, throughWalls);
+        }
+
+        if (throughWalls > 0)
+        {
+            WallSet.Prepare(scene);
         }
     }
 }
