@@ -246,10 +246,23 @@ public sealed class HideAndSeekGameMode : GameMode
 
         if (Spawner.Instance is { } spawner)
         {
-            PerkPrewarm.Prewarm(Scene, pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups);
+            PerkPrewarm.Prewarm(Scene, pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups, PlayerPerks());
         }
 
         ReserveCageCuts();
+    }
+
+    private ActivePerkController? PlayerPerks()
+    {
+        foreach (var player in Players)
+        {
+            if (player.IsAlive() && player.CompareTag(Tags.Player))
+            {
+                return player.GetComponent<ActivePerkController>();
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Sizes ahead the cut each bot hider's obstacle makes in the walkable surface once caged.</summary>

@@ -5,18 +5,27 @@ namespace Project.Development.Perks;
 
 /// <summary>
 /// Readies at the match start what a perk needs at its start, for the kinds the level's pickups
-/// give, so that the pickup mid-match makes none of it: in the host's effect pool, the effect
+/// give, so that the pickup mid-match makes none of it: the perk's component on the player's
+/// figure (only the player picks perks up), idle; in the host's effect pool, the effect
 /// copies it shows (two leg effects for acceleration, one for through walls; invisibility shows
 /// none), which the perk takes at its start and destroys at its stop as copies made then would
 /// be; and for through walls, the level's walls.
 /// </summary>
 public static class PerkPrewarm
 {
-    public static void Prewarm(Scene scene, EffectPool pool, ActivePerksRepository? repository, IReadOnlyList<ActivePerkPickup> pickups)
+    public static void Prewarm(Scene scene, EffectPool pool, ActivePerksRepository? repository, IReadOnlyList<ActivePerkPickup> pickups, ActivePerkController? player)
     {
         if (repository == null)
         {
             return;
+        }
+
+        foreach (var pickup in pickups)
+        {
+            if (pickup.IsAlive())
+            {
+                player?.Prepare(ActivePerk.GetTypeByName(pickup.ActivePerkName));
+            }
         }
 
         var acceleration = 0;
