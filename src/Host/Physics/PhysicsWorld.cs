@@ -283,7 +283,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         while (spareBodies.Count < count && !engine.IsDisposed)
         {
             var spare = engine.CreateRigidBody();
-            EngineStorage.Reserve(spare);
+            EngineStorage.Reserve(spare, moving: true);
             Park(spare);
             spareBodies.Push(spare);
         }
@@ -304,7 +304,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         else
         {
             var made = engine.CreateRigidBody();
-            EngineStorage.Reserve(made);
+            EngineStorage.Reserve(made, moving: true);
             body.Bind(this, made);
         }
 
@@ -501,7 +501,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (owner == null)
         {
             var body = engine.CreateRigidBody();
-            EngineStorage.Reserve(body);
+            EngineStorage.Reserve(body, moving: false);
             body.Tag = collider;
             body.Position = position;
             body.Orientation = rotation;
