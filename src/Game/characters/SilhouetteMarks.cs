@@ -56,22 +56,11 @@ public sealed class SilhouetteMarks : Component
             return;
         }
 
-        var playerHides = Match is { } match && match.PlayerRole() == Role.Hider;
         foreach (var character in mode.Players)
         {
-            if (!character.IsAlive())
-            {
-                continue;
-            }
-
-            if (character.CompareTag(Tags.Player))
+            if (character.IsAlive() && character.CompareTag(Tags.Player))
             {
                 Mark(character, PlayerColor);
-            }
-            else if (playerHides && character.GetComponent<Hider>() != null && character.GetComponent<Silhouette>() == null)
-            {
-                // Added switched off now, so that a catch only switches it on.
-                character.SceneObject.AddComponent<Silhouette>().Enabled = false;
             }
         }
     }
