@@ -52,7 +52,7 @@ public sealed class HideAndSeekGameMode : GameMode
     /// </summary>
     public const int DustCopiesPerFigure = 16;
 
-    /// <summary>Cages beyond one a hider when the player hides: a rescue destroys its cage, and of 400 matches 8 had more than three rescues.</summary>
+    /// <summary>Cages beyond one a hider when the player hides, made as the seek phase begins: a rescue destroys its cage, and of 400 matches 8 had more than three rescues.</summary>
     public const int SpareCages = 3;
 
     /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later (at most 48 out at once for 10 figures in the same run).</summary>
@@ -211,9 +211,7 @@ public sealed class HideAndSeekGameMode : GameMode
 
         if (Seeker?.CagePrefab is { } cage)
         {
-            // Rescues happen only with a hiding player, and each destroys its cage: a re-catch takes another.
-            var rescued = Seeker.CompareTag(Tags.Player) ? 0 : SpareCages;
-            pool.Prewarm(cage, Hiders.Count + rescued);
+            pool.Prewarm(cage, Hiders.Count);
 
             // A destroyed cage leaves its engine body for the next: no more cages stand at once than there are hiders.
             PhysicsWorld.Attach(Host).ReserveBodies(Hiders.Count);
@@ -263,6 +261,19 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// As the seek phase begins, with a hiding player, <see cref="SpareCages"/> cages beyond one a
+    /// hider: rescues happen only with a hiding player, and each destroys its cage, so a re-catch
+    /// takes another.
+    /// </summary>
+    private void PrewarmSpareCages()
+    {
+        if (Seeker is { } seeker && !seeker.CompareTag(Tags.Player) && seeker.CagePrefab is { } cage)
+        {
+            EffectPool.For(Scene).Prewarm(cage, Hiders.Count + SpareCages);
+        }
     }
 
     /// <summary>Sizes ahead the cut each bot hider's obstacle makes in the walkable surface once caged.</summary>
@@ -404,6 +415,7 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         CurrTimeForHide = 0f;
+        PrewarmSpareCages();
 
         // The seeking player's view swings back to the usual one, and it sees no hider until it is caught.
         if (PlayerRole() == Role.Seeker)
