@@ -13,19 +13,12 @@ namespace Project.Development.Perks;
 /// </summary>
 public static class PerkPrewarm
 {
+    /// <summary>Readies what the pickups in <paramref name="pickups"/> will need; the perk components go to <paramref name="player"/>'s figure.</summary>
     public static void Prewarm(Scene scene, EffectPool pool, ActivePerksRepository? repository, IReadOnlyList<ActivePerkPickup> pickups, ActivePerkController? player)
     {
         if (repository == null)
         {
             return;
-        }
-
-        foreach (var pickup in pickups)
-        {
-            if (pickup.IsAlive())
-            {
-                player?.Prepare(ActivePerk.GetTypeByName(pickup.ActivePerkName));
-            }
         }
 
         var acceleration = 0;
@@ -37,6 +30,7 @@ public static class PerkPrewarm
                 continue;
             }
 
+            player?.Prepare(ActivePerk.GetTypeByName(pickup.ActivePerkName));
             switch (pickup.ActivePerkName)
             {
                 case ActivePerkName.Acceleration:
@@ -53,14 +47,13 @@ public static class PerkPrewarm
             pool.Prewarm(legs, acceleration);
         }
 
-        if (throughWalls > 0 && repository.ThroughWallsActivePerkParameters?.Effect is { } above)
-        {
-            pool.Prewarm(above, throughWalls);
-        }
-
         if (throughWalls > 0)
         {
             WallSet.Prepare(scene);
+            if (repository.ThroughWallsActivePerkParameters?.Effect is { } above)
+            {
+                pool.Prewarm(above, throughWalls);
+            }
         }
     }
 }

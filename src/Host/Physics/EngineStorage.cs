@@ -11,11 +11,11 @@ namespace Peekaboo.Host.Physics;
 /// Sizes the engine's own contact and island storage ahead, so that figures touching and parting
 /// mid-match do not grow it: the pools of contacts and islands, the contact table, the sets each
 /// body keeps of its contacts and of the bodies it touches, a moving body's island, the
-/// continuous-collision lists, the solver's sort buffers and the tree's free nodes. The engine has no capacity settings, so its private members are reached by name.
-/// Only capacities change: the engine's sets enumerate in the order entries were added whatever
-/// their capacity, and a contact or island taken from a pool is as new, so no result changes.
-/// Should an engine update rename what this reaches, that storage grows as the engine's own,
-/// and one warning is logged.
+/// continuous-collision lists, the solver's sort buffers and the tree's free nodes. The engine
+/// has no capacity settings, so its private members are reached by name. Only capacities change:
+/// the engine's sets enumerate in the order entries were added whatever their capacity, and a
+/// contact or island taken from a pool is as new, so no result changes. Should an engine update
+/// rename what this reaches, that storage grows as the engine's own, and one warning is logged.
 /// </summary>
 internal static class EngineStorage
 {
