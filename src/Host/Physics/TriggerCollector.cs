@@ -8,7 +8,8 @@ namespace Peekaboo.Host.Physics;
 /// Finds the overlaps that involve a trigger volume after a step. The engine has no triggers,
 /// so trigger volumes never reach it; they are tested here against the static index and the
 /// colliders of bodies. As in the host the game was written for, at least one side of a pair
-/// must belong to a body: two static colliders never report. Moving colliders meet each other
+/// must belong to a body: two static colliders never report; nor does a pair one side of which
+/// excludes the other's layer. Moving colliders meet each other
 /// through a sweep along x: sorted by the low end of their boxes, each is tested only against
 /// those whose boxes start before its own ends, so the cost grows with the figures, not their pairs.
 /// </summary>
@@ -36,7 +37,7 @@ internal sealed class TriggerCollector
             foreach (var index in candidates)
             {
                 var s = statics[index].Collider;
-                if ((x.IsTrigger || s.IsTrigger) && !ignored.Contains(x, s) && Overlap(x, s))
+                if ((x.IsTrigger || s.IsTrigger) && !Excluded(x, s) && !ignored.Contains(x, s) && Overlap(x, s))
                 {
                     Pairs.Add(new PairRecord(x, s));
                 }
@@ -45,7 +46,7 @@ internal sealed class TriggerCollector
             for (var j = i + 1; j < sweep.Count && sweep[j].Query.Min.X <= x.Query.Max.X; j++)
             {
                 var y = sweep[j];
-                if ((x.IsTrigger || y.IsTrigger) && x.Owner != y.Owner
+                if ((x.IsTrigger || y.IsTrigger) && x.Owner != y.Owner && !Excluded(x, y)
                     && StaticGrid.BoxesOverlap(x.Query.Min, x.Query.Max, y.Query.Min, y.Query.Max)
                     && !ignored.Contains(x, y) && Overlap(x, y))
                 {
@@ -56,6 +57,9 @@ internal sealed class TriggerCollector
 
         Pairs.Finish(events, PairEventKind.TriggerEnter, PairEventKind.TriggerExit, PairEventKind.TriggerStay);
     }
+
+    private static bool Excluded(Collider a, Collider b) =>
+        ((a.TriggerExcludeLayers.Value & b.Query.LayerBit) | (b.TriggerExcludeLayers.Value & a.Query.LayerBit)) != 0;
 
     private static bool Overlap(Collider a, Collider b)
     {
