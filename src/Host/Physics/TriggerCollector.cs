@@ -21,14 +21,17 @@ internal sealed class TriggerCollector
     private readonly List<int> candidates = new(64);
     private readonly List<Collider> sweep = new();
 
+    private bool listChanged = true;
+
     public PairTracker Pairs { get; } = new();
+
+    /// <summary>The moving colliders' list was made again: the next collection sorts it afresh.</summary>
+    public void MarkListChanged() => listChanged = true;
 
     public void Collect(List<Collider> moving, StaticGrid statics, IgnoredPairs ignored, List<PairEvent> events)
     {
         Pairs.Begin();
-        sweep.Clear();
-        sweep.AddRange(moving);
-        CollectionsMarshal.AsSpan(sweep).Sort(byLowX);
+        Sort(moving);
         for (var i = 0; i < sweep.Count; i++)
         {
             var x = sweep[i];
@@ -56,6 +59,37 @@ internal sealed class TriggerCollector
         }
 
         Pairs.Finish(events, PairEventKind.TriggerEnter, PairEventKind.TriggerExit, PairEventKind.TriggerStay);
+    }
+
+    /// <summary>
+    /// Figures move a little between two steps: the last order is nearly sorted already, and an
+    /// insertion sort puts it right in about one pass. Two colliders with the same low x may keep
+    /// another order than a fresh sort would give them; pairs are reported by id all the same.
+    /// </summary>
+    private void Sort(List<Collider> moving)
+    {
+        if (listChanged || sweep.Count != moving.Count)
+        {
+            listChanged = false;
+            sweep.Clear();
+            sweep.AddRange(moving);
+            CollectionsMarshal.AsSpan(sweep).Sort(byLowX);
+            return;
+        }
+
+        var span = CollectionsMarshal.AsSpan(sweep);
+        for (var k = 1; k < span.Length; k++)
+        {
+            var collider = span[k];
+            var low = collider.Query.Min.X;
+            var j = k - 1;
+            for (; j >= 0 && span[j].Query.Min.X > low; j--)
+            {
+                span[j + 1] = span[j];
+            }
+
+            span[j + 1] = collider;
+        }
     }
 
     private static bool Excluded(Collider a, Collider b) =>
