@@ -83,6 +83,10 @@ public static class CharacterTemplate
         trigger.Height = BodyHeight;
         trigger.Center = new Vector3(0f, BodyHeight / 2f, 0f);
 
+        // It is there for water, walls (the through-walls perk) and coins; other figures, their
+        // volumes and cages have no use for it, and in a crowd those pairs would be most of them.
+        trigger.TriggerExcludeLayers = Layers.Mask("Character", "InteractionCollider", "Cage");
+
         character.SkinParent = holder.Transform;
         character.InteractionCollider = trigger;
         return template;

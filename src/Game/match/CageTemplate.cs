@@ -38,6 +38,10 @@ public static class CageTemplate
         trigger.Size = TriggerSize;
         trigger.Center = new Vector3(0f, TriggerSize.Y / 2f, 0f);
 
+        // It listens for rescuers' bodies and water; the ground, the walls, other cages and the
+        // figures' interaction volumes it stands among tell it nothing.
+        trigger.TriggerExcludeLayers = Layers.Mask("Default", "Cage", "InteractionCollider");
+
         // The holder moves along its parent's z axis; the frame turns that axis up, and the holder turns back upright.
         var frame = template.AddChild(root, "Frame");
         frame.Layer = Layers.Cage;

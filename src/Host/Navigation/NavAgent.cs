@@ -45,6 +45,8 @@ public sealed class NavAgent : Component
     private bool pending;
     private int next;
     private int planVersion;
+    // The surface's version when the path was last planned in full; planVersion also moves on when a cut leaves the path clear.
+    private int plannedSurfaceVersion;
     private int planBakeVersion;
     private int planStamp;
     private int syncedWorldVersion = -1;
@@ -178,7 +180,7 @@ public sealed class NavAgent : Component
         if (pending || (HasPath && current.BakeVersion != planBakeVersion))
         {
             pending = false;
-            if (!TryMoveEnd(current))
+            if (!TryMoveEnd(current) && !KeepsPartialPath(current))
             {
                 Plan();
             }
@@ -223,6 +225,7 @@ public sealed class NavAgent : Component
         planStamp++;
         plannedDestination = destination;
         planVersion = current.Version;
+        plannedSurfaceVersion = current.Version;
         planBakeVersion = current.BakeVersion;
         next = 1;
         lengthAfter.Clear();
@@ -296,6 +299,26 @@ public sealed class NavAgent : Component
         MeasureLengths();
         planStamp++;
         return true;
+    }
+
+    /// <summary>
+    /// A path that stops short already ends at the reachable point nearest its destination; while
+    /// the destination drifts within <see cref="EndDrift"/> of the one planned, on a surface not cut
+    /// or given back since (either may change what can be reached), and the figure still sees its
+    /// next corner, that path stands. Planning it anew each frame (a figure chasing one it cannot
+    /// reach, say one ringed by cages) changes nothing but the cost.
+    /// </summary>
+    private bool KeepsPartialPath(NavSurface current)
+    {
+        if (plan.Status != NavPathStatus.Partial || plan.Corners.Count < 2 ||
+            current.Version != plannedSurfaceVersion || current.BakeVersion != planBakeVersion ||
+            Vector3.DistanceSquared(destination, plannedDestination) > EndDrift * EndDrift)
+        {
+            return false;
+        }
+
+        Follow();
+        return hereCell >= 0 && current.IsClear(hereInCell, hereCell, plan.Corners[next], plan.CornerCells[next]);
     }
 
     /// <summary>Whether the rest of the path still lies on the surface (after an obstacle cut or gave back ground).</summary>

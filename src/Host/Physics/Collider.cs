@@ -24,6 +24,9 @@ public abstract class Collider : Component
     [Authored]
     private Vector3 center;
 
+    [Authored]
+    private LayerMask triggerExcludeLayers;
+
     /// <summary>Trigger volumes do not collide: they report trigger enter, stay and exit instead.</summary>
     public bool IsTrigger
     {
@@ -36,6 +39,18 @@ public abstract class Collider : Component
                 ShapeChanged();
             }
         }
+    }
+
+    /// <summary>
+    /// Layers this collider reports no trigger overlap with, whichever side of the pair is the
+    /// trigger: such pairs are left out before their shapes are tested (a figure's interaction
+    /// volume has nothing to say to the figures it brushes past). Solid contacts and queries do
+    /// not heed it. Nothing by default.
+    /// </summary>
+    public LayerMask TriggerExcludeLayers
+    {
+        get => triggerExcludeLayers;
+        set => triggerExcludeLayers = value;
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>

@@ -32,7 +32,7 @@ internal sealed class MovingSweep
 
     /// <summary>
     /// Adds to <paramref name="into"/>, in ascending order, the positions in <paramref name="moving"/>
-    /// of every collider whose box reaches the ray's x range from 0 to <paramref name="maxDistance"/>.
+    /// of every collider whose box reaches the ray's x and z ranges from 0 to <paramref name="maxDistance"/>.
     /// </summary>
     public void Candidates(List<Collider> moving, Vector3 origin, Vector3 direction, float maxDistance, List<int> into)
     {
@@ -41,18 +41,14 @@ internal sealed class MovingSweep
             Sort(moving);
         }
 
-        var reach = direction.X == 0f ? 0f : direction.X * maxDistance;
-        var lo = MathF.Min(origin.X, origin.X + reach);
-        var hi = MathF.Max(origin.X, origin.X + reach);
-
-        // A margin above the slab test's rounding: a superset of candidates is harmless.
-        lo -= Margin(lo);
-        hi += Margin(hi);
-
+        var (lo, hi) = Range(origin.X, direction.X, maxDistance);
+        var (zLo, zHi) = Range(origin.Z, direction.Z, maxDistance);
         var first = LowerBound(lo - widest);
         for (var k = first; k < count && lows[k] <= hi; k++)
         {
-            if (sorted[k].Query.Max.X >= lo)
+            // In a crowd many boxes share a ray's x strip; few reach its z range as well.
+            ref var query = ref sorted[k].Query;
+            if (query.Max.X >= lo && query.Max.Z >= zLo && query.Min.Z <= zHi)
             {
                 into.Add(slots[k]);
             }
@@ -71,6 +67,15 @@ internal sealed class MovingSweep
 
             span[j + 1] = slot;
         }
+    }
+
+    /// <summary>The span one coordinate of the ray covers, widened by a margin above the slab test's rounding: a superset of candidates is harmless.</summary>
+    private static (float Low, float High) Range(float origin, float direction, float maxDistance)
+    {
+        var reach = direction == 0f ? 0f : direction * maxDistance;
+        var low = MathF.Min(origin, origin + reach);
+        var high = MathF.Max(origin, origin + reach);
+        return (low - Margin(low), high + Margin(high));
     }
 
     private static float Margin(float x) => float.IsFinite(x) ? 1e-3f + (1e-5f * MathF.Abs(x)) : 0f;

@@ -419,6 +419,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         statics.Clear();
         moving.Clear();
         movingSweep.MarkListChanged();
+        triggers.MarkListChanged();
         foreach (var body in bodies)
         {
             body.Colliders.Clear();

@@ -227,6 +227,42 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_destination_out_of_reach_keeps_its_short_path_while_it_drifts_a_little_on_an_unchanged_surface()
+    {
+        // A wall across the whole floor: the far half cannot be reached.
+        NavSurface.For(world.Host).Bake(TestLayouts.FloorWithWall(wallEnd: 10f));
+        var agent = AgentAt(new Vector3(-5f, 0f, 0f));
+        world.Step();
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        world.Step();
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Assert.Equal(0f, agent.Corners[^1].Z, 1);
+
+        // Each frame a little further: the short path's end stays where it was planned.
+        for (var i = 1; i <= 4; i++)
+        {
+            Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0.2f * i)));
+            world.Step();
+            Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+            Assert.Equal(0f, agent.Corners[^1].Z, 1);
+        }
+
+        // Beyond the drift it is planned again.
+        agent.SetDestination(new Vector3(5f, 0f, 3f));
+        world.Step();
+        Assert.Equal(3f, agent.Corners[^1].Z, 1);
+
+        // So it is after a cut anywhere on the surface, however little the destination moved.
+        var cage = world.Create("caged figure");
+        cage.Transform.Position = new Vector3(-5f, 0f, -8f);
+        cage.AddComponent<NavObstacle>();
+        world.Step();
+        agent.SetDestination(new Vector3(5f, 0f, 3.4f));
+        world.Step();
+        Assert.Equal(3.4f, agent.Corners[^1].Z, 1);
+    }
+
+    [Fact]
     public void Bad_settings_are_refused()
     {
         var agent = AgentAt(Vector3.Zero);

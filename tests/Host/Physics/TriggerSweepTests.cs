@@ -32,6 +32,36 @@ public sealed class TriggerSweepTests
         Assert.DoesNotContain(logs["far"].Lines, l => l.StartsWith("TriggerEnter:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Triggers_that_pass_each_other_or_join_the_crowd_between_steps_meet_their_new_neighbours()
+    {
+        var scene = new PhysicsScene();
+        var logs = new List<ContactLog>();
+        for (var i = 0; i < 6; i++)
+        {
+            logs.Add(Box(scene, $"k{i}", new Vector3(i * 3f, 1f, 0f)));
+        }
+
+        scene.Step(2);
+        Assert.All(logs, log => Assert.Empty(Met(log)));
+
+        // The last one jumps past all the others to stand by the first; those two alone meet.
+        logs[5].Transform.Position = new Vector3(0.9f, 1f, 0f);
+        scene.Step(2);
+        Assert.Equal(["k5"], Met(logs[0]));
+        Assert.Equal(["k0"], Met(logs[5]));
+        Assert.All(logs.Skip(1).Take(4), log => Assert.Empty(Met(log)));
+
+        // In one frame one is switched off and another comes by k1: the same count, another list.
+        logs[0].GetComponent<BoxCollider>()!.Enabled = false;
+        var late = Box(scene, "late", new Vector3(2.2f, 1f, 0f));
+        scene.Step(2);
+        Assert.Equal(["k1"], Met(late));
+    }
+
+    private static IEnumerable<string> Met(ContactLog log) =>
+        log.Lines.Where(l => l.StartsWith("TriggerEnter:", StringComparison.Ordinal)).Select(l => l[13..]).Order();
+
     private static ContactLog Box(PhysicsScene scene, string name, Vector3 position)
     {
         var box = scene.World.Create(name);
