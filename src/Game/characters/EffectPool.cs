@@ -8,8 +8,9 @@ namespace Project.Development.CharacterScripts;
 /// <summary>
 /// Copies of objects the game makes on events, kept once made: the dust a running figure kicks up
 /// and the puffs of catches and rescues (<see cref="Play(ObjectTemplate, Vector3, float)"/>, for a
-/// lifetime), and footprint trails, cages and their speech marks (<see cref="Take"/>, until released
-/// or destroyed).
+/// lifetime), and footprint trails, cages and their speech marks (<see cref="Take(ObjectTemplate, Vector3, Quaternion)"/>,
+/// until released or destroyed), and the effects a running perk shows on a figure
+/// (<see cref="Take(ObjectTemplate, Transform)"/>, until destroyed).
 /// When its time is up a copy is switched off and parked under the pool's object, and the next
 /// request for its template takes it back out, moved where it is wanted with its emitters started
 /// over; <see cref="Prewarm"/> makes copies ahead of a match, so that play rarely makes new ones.
@@ -51,6 +52,10 @@ public sealed class EffectPool : Component
     /// <summary>A copy of <paramref name="template"/> that stays out until <see cref="Release"/> (a trail that follows its figure).</summary>
     public SceneObject Take(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
         Bring(template, position, rotation, double.PositiveInfinity);
+
+    /// <summary>A copy under <paramref name="parent"/> with the template's own local pose, as a copy made there would stand, kept out until released.</summary>
+    public SceneObject Take(ObjectTemplate template, Transform parent) =>
+        Bring(template, Vector3.Zero, Quaternion.Identity, double.PositiveInfinity, parent);
 
     /// <summary>Parks <paramref name="copy"/> <paramref name="delay"/> seconds from now; an object the pool did not make is destroyed then instead.</summary>
     public void Release(SceneObject copy, float delay)
@@ -109,7 +114,7 @@ public sealed class EffectPool : Component
         Scene.ReserveRoots(entryOf.Count);
     }
 
-    private SceneObject Bring(ObjectTemplate template, Vector3 position, Quaternion rotation, double freeAt)
+    private SceneObject Bring(ObjectTemplate template, Vector3 position, Quaternion rotation, double freeAt, Transform? parent = null)
     {
         var entries = EntriesOf(template);
         for (var i = entries.Count - 1; i >= 0; i--)
@@ -124,8 +129,20 @@ public sealed class EffectPool : Component
             if (entry.Parked)
             {
                 var copy = entry.Copy;
-                copy.Transform.SetParent(null, keepWorldPose: false);
-                copy.Transform.SetPositionAndRotation(position, rotation);
+                if (parent == null)
+                {
+                    copy.Transform.SetParent(null, keepWorldPose: false);
+                    copy.Transform.SetPositionAndRotation(position, rotation);
+                }
+                else
+                {
+                    var authored = template.Root.Transform;
+                    copy.Transform.SetParent(parent, keepWorldPose: false);
+                    copy.Transform.LocalPosition = authored.LocalPosition;
+                    copy.Transform.LocalRotation = authored.LocalRotation;
+                    copy.Transform.LocalScale = authored.LocalScale;
+                }
+
                 copy.SetActive(true);
 
                 // A copy made ahead is only now created; a used one starts its emitters over as a new copy does.
@@ -152,7 +169,7 @@ public sealed class EffectPool : Component
             }
         }
 
-        var made = new Entry(Scene.Instantiate(template, position, rotation), freeAt) { Used = true };
+        var made = new Entry(parent == null ? Scene.Instantiate(template, position, rotation) : Scene.Instantiate(template, parent), freeAt) { Used = true };
         made.Copy.GetComponentsInChildren(made.Emitters, includeInactive: true);
         Keep(entries, made);
         return made.Copy;

@@ -20,6 +20,7 @@ public sealed class SilhouetteMarks : Component
     protected override void OnCreate()
     {
         EventManager.OnStartMatch?.AddListener(OnStartMatch);
+        EventManager.OnMatchStarted?.AddListener(OnMatchStarted);
         EventManager.OnHiderCaught?.AddListener(OnHiderCaught);
         EventManager.OnHiderReleased?.AddListener(OnHiderReleased);
     }
@@ -27,6 +28,7 @@ public sealed class SilhouetteMarks : Component
     protected override void OnDestroyed()
     {
         EventManager.OnStartMatch?.RemoveListener(OnStartMatch);
+        EventManager.OnMatchStarted?.RemoveListener(OnMatchStarted);
         EventManager.OnHiderCaught?.RemoveListener(OnHiderCaught);
         EventManager.OnHiderReleased?.RemoveListener(OnHiderReleased);
     }
@@ -63,6 +65,27 @@ public sealed class SilhouetteMarks : Component
                 Mark(character, PlayerColor);
             }
         }
+    }
+
+    /// <summary>The seek phase begins: room for the marks its catches add, on each friend and in the scene, once all the match start made stands.</summary>
+    private void OnMatchStarted(GameMode mode)
+    {
+        if (mode != Match || Match.PlayerRole() != Role.Hider)
+        {
+            return;
+        }
+
+        var friends = 0;
+        foreach (var character in mode.Players)
+        {
+            if (character.IsAlive() && !character.CompareTag(Tags.Player) && character.GetComponent<Hider>() != null && character.GetComponent<Silhouette>() == null)
+            {
+                character.SceneObject.ReserveComponents(1);
+                friends++;
+            }
+        }
+
+        Scene.ReserveComponents(friends);
     }
 
     private void OnHiderCaught(Seeker seeker, Hider hider)

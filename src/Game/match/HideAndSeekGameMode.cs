@@ -2,12 +2,15 @@ using System.Numerics;
 using Peekaboo.Host.Animation;
 using Peekaboo.Host.Core;
 using Peekaboo.Host.Mathematics;
+using Peekaboo.Host.Navigation;
+using Peekaboo.Host.Physics;
 using Peekaboo.Host.Routines;
 using Project.Development.BotScripts;
 using Project.Development.BotScripts.States;
 using Project.Development.CameraScripts;
 using Project.Development.CharacterScripts;
 using Project.Development.Events;
+using Project.Development.Perks;
 
 namespace Project.Development.ModeScripts;
 
@@ -48,6 +51,9 @@ public sealed class HideAndSeekGameMode : GameMode
     /// nothing but the pool's check of their entries; making them is 0.5 to 0.8 ms a match.
     /// </summary>
     public const int DustCopiesPerFigure = 16;
+
+    /// <summary>Cages beyond one a hider when the player hides, made as the seek phase begins: a rescue destroys its cage, and of 400 matches 8 had more than three rescues.</summary>
+    public const int SpareCages = 3;
 
     /// <summary>Footprint trails for each figure, its own included: a puddle starts a new trail and the old one is parked 10 seconds later (at most 48 out at once for 10 figures in the same run).</summary>
     public const int TrailsPerFigure = 5;
@@ -190,8 +196,8 @@ public sealed class HideAndSeekGameMode : GameMode
     }
 
     /// <summary>
-    /// Readies the host's effect pool for the match: one catch puff and one cage (with a bot
-    /// seeker, also one speech mark) and one of each hider's rescue effect for each hider,
+    /// Readies the host's effect pool for the match: one catch puff and one cage with its physics
+    /// body (with a bot seeker, also one speech mark) and one of each hider's rescue effect for each hider,
     /// <see cref="DustCopiesPerFigure"/> dust puffs and <see cref="TrailsPerFigure"/> trails for each
     /// figure, so that play takes them from the pool instead of making them.
     /// </summary>
@@ -206,6 +212,9 @@ public sealed class HideAndSeekGameMode : GameMode
         if (Seeker?.CagePrefab is { } cage)
         {
             pool.Prewarm(cage, Hiders.Count);
+
+            // A destroyed cage leaves its engine body for the next: no more cages stand at once than there are hiders.
+            PhysicsWorld.Attach(Host).ReserveBodies(Hiders.Count);
 
             // Only a bot seeker's cages carry a speech mark.
             if (!Seeker.CompareTag(Tags.Player) && cage.Root.GetComponent<Cage>()?.TalkMeshPrefab is { } mark)
@@ -232,6 +241,55 @@ public sealed class HideAndSeekGameMode : GameMode
         {
             pool.Prewarm(trail, (Hiders.Count + 1) * TrailsPerFigure);
         }
+
+        if (Spawner.Instance is { } spawner)
+        {
+            PerkPrewarm.Prewarm(Scene, pool, ActivePerksRepository.Instance, spawner.ActivePerkPickups, PlayerPerks());
+        }
+
+        ReserveCageCuts();
+    }
+
+    private ActivePerkController? PlayerPerks()
+    {
+        foreach (var player in Players)
+        {
+            if (player.IsAlive() && player.CompareTag(Tags.Player))
+            {
+                return player.GetComponent<ActivePerkController>();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// As the seek phase begins, with a hiding player, <see cref="SpareCages"/> cages beyond one a
+    /// hider: rescues happen only with a hiding player, and each destroys its cage, so a re-catch
+    /// takes another.
+    /// </summary>
+    private void PrewarmSpareCages()
+    {
+        if (Seeker is { } seeker && !seeker.CompareTag(Tags.Player) && seeker.CagePrefab is { } cage)
+        {
+            EffectPool.For(Scene).Prewarm(cage, Hiders.Count + SpareCages);
+        }
+    }
+
+    /// <summary>Sizes ahead the cut each bot hider's obstacle makes in the walkable surface once caged.</summary>
+    private void ReserveCageCuts()
+    {
+        var obstacles = 0;
+        foreach (var hider in Hiders)
+        {
+            if (hider.IsAlive() && hider.GetComponent<NavObstacle>() is { } obstacle)
+            {
+                obstacle.ReserveCut();
+                obstacles++;
+            }
+        }
+
+        NavSurface.For(Host).ReserveCuts(obstacles);
     }
 
     /// <summary>The clock ran out: everyone stops; a hiding player's match finishes, a seeking player's waits paused for extra time.</summary>
@@ -357,6 +415,7 @@ public sealed class HideAndSeekGameMode : GameMode
         }
 
         CurrTimeForHide = 0f;
+        PrewarmSpareCages();
 
         // The seeking player's view swings back to the usual one, and it sees no hider until it is caught.
         if (PlayerRole() == Role.Seeker)

@@ -64,6 +64,7 @@ public sealed class AccelerationActivePerk : ActivePerk
     }
 
     /// <summary>A model without the bone gets no copy: an effect with no leg to follow would hang in the air.</summary>
+    // From the host's effect pool, so that copies made at the match start serve the pickup; destroyed at the stop all the same.
     private SceneObject? AttachEffect(SceneObject? leg) =>
-        Effect != null && leg.IsAlive() ? Scene.Instantiate(Effect, leg.Transform) : null;
+        Effect != null && leg.IsAlive() ? EffectPool.For(Scene).Take(Effect, leg.Transform) : null;
 }

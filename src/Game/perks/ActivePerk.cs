@@ -12,7 +12,17 @@ namespace Project.Development.Perks;
 /// </summary>
 public abstract class ActivePerk : Component
 {
-    private StepRoutine? run;
+    // Runs take turns on two routines, each started over from its first frame: nothing is made per
+    // start, and a start from inside a run's own end (a listener of PerkDeactivated) takes the other.
+    private StepRoutine run;
+    private StepRoutine otherRun;
+    private bool finishing;
+
+    protected ActivePerk()
+    {
+        run = CreateRoutine(new RunTiming(this));
+        otherRun = CreateRoutine(new RunTiming(this));
+    }
 
     /// <summary>Raised when a run starts or restarts.</summary>
     public event Action? PerkActivation;
@@ -63,8 +73,11 @@ public abstract class ActivePerk : Component
         }
 
         var restart = IsActive;
-        StopRoutine(run);
-        run = null;
+        if (!finishing)
+        {
+            StopRoutine(run);
+        }
+
         CurrentDuration = 0f;
         IsActive = true;
         Begin(restart);
@@ -73,7 +86,12 @@ public abstract class ActivePerk : Component
         // A listener may have stopped the perk already.
         if (IsActive)
         {
-            run = StartRoutine(Run());
+            if (finishing)
+            {
+                (run, otherRun) = (otherRun, run);
+            }
+
+            RestartRoutine(run);
         }
     }
 
@@ -85,8 +103,11 @@ public abstract class ActivePerk : Component
             return;
         }
 
-        StopRoutine(run);
-        run = null;
+        if (!finishing)
+        {
+            StopRoutine(run);
+        }
+
         IsActive = false;
         CurrentDuration = 0f;
         CurrentCooldown = 0f;
@@ -108,18 +129,21 @@ public abstract class ActivePerk : Component
     protected abstract void End();
 
     /// <summary>
-    /// The run: each frame, stop once <see cref="CurrentDuration"/> has passed <see cref="Duration"/>,
-    /// otherwise add the frame time. Its first step comes inside <see cref="Activate"/>.
+    /// One frame of the run, <paramref name="frame"/> counted from 0 at each start: stop once
+    /// <see cref="CurrentDuration"/> has passed <see cref="Duration"/>, otherwise add the frame
+    /// time. True waits for the next frame; false, after <see cref="Finish"/>, ends the run. The
+    /// first frame comes inside <see cref="Activate"/>.
     /// </summary>
-    protected virtual IEnumerator<Wait> Run()
+    protected virtual bool RunFrame(int frame)
     {
-        while (CurrentDuration <= Duration)
+        if (CurrentDuration <= Duration)
         {
             AddFrameTime();
-            yield return Wait.NextFrame;
+            return true;
         }
 
         Finish();
+        return false;
     }
 
     protected void AddFrameTime() => CurrentDuration += Time.DeltaTime;
@@ -127,10 +151,26 @@ public abstract class ActivePerk : Component
     /// <summary>Ends the run from inside it: the routine is ending by itself, so <see cref="Stop"/> must not stop it.</summary>
     protected void Finish()
     {
-        run = null;
-        Stop();
+        finishing = true;
+        try
+        {
+            Stop();
+        }
+        finally
+        {
+            finishing = false;
+        }
     }
 
     /// <summary>A perk that stops running (its object deactivated, the component disabled or destroyed) takes its effect with it.</summary>
     protected override void OnDisable() => Stop();
+
+    private sealed class RunTiming(ActivePerk perk) : RestartableBody
+    {
+        protected override bool RunStep(int step, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            return perk.RunFrame(step);
+        }
+    }
 }

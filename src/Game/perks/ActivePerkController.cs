@@ -27,7 +27,7 @@ public sealed class ActivePerkController : Component
             return null;
         }
 
-        var perk = Find(perkType) ?? (ActivePerk)SceneObject.AddComponent((Component)Activator.CreateInstance(perkType)!);
+        var perk = Attach(perkType);
         if (!repository.SetPerkParameters(perk))
         {
             return null;
@@ -41,6 +41,22 @@ public sealed class ActivePerkController : Component
     /// <summary>Starts a perk of kind <typeparamref name="T"/>; see <see cref="ApplyPerk(Type)"/>.</summary>
     public T? ApplyPerk<T>()
         where T : ActivePerk => ApplyPerk(typeof(T)) as T;
+
+    /// <summary>
+    /// Adds the component of <paramref name="perkType"/> (a concrete <see cref="ActivePerk"/>) ahead
+    /// of its first start, idle, so that the start finds it instead of making it mid-match; nothing
+    /// when the character has one already or the type is no perk.
+    /// </summary>
+    public void Prepare(Type? perkType)
+    {
+        if (perkType != null && !perkType.IsAbstract && perkType.IsSubclassOf(typeof(ActivePerk)))
+        {
+            Attach(perkType);
+        }
+    }
+
+    private ActivePerk Attach(Type perkType) =>
+        Find(perkType) ?? (ActivePerk)SceneObject.AddComponent((Component)Activator.CreateInstance(perkType)!);
 
     private ActivePerk? Find(Type perkType)
     {

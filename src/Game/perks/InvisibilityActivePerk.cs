@@ -1,5 +1,4 @@
 using Peekaboo.Host.Core;
-using Peekaboo.Host.Routines;
 using Project.Development.CharacterScripts;
 
 namespace Project.Development.Perks;
@@ -21,6 +20,8 @@ public sealed class InvisibilityActivePerk : ActivePerk
     public const float BlinkSpeed = 2.6f;
 
     private InvisibilityComponent? invisibilityComponent;
+    private bool blinking;
+    private float direction;
 
     public override ActivePerkName Name => ActivePerkName.Invisibility;
 
@@ -46,23 +47,35 @@ public sealed class InvisibilityActivePerk : ActivePerk
     }
 
     /// <summary>Steady until the last <see cref="BlinkTime"/> seconds, then pulsing until the run has passed its duration.</summary>
-    protected override IEnumerator<Wait> Run()
+    protected override bool RunFrame(int frame)
     {
-        while (CurrentDuration < Duration - BlinkTime)
+        if (frame == 0)
         {
-            AddFrameTime();
-            yield return Wait.NextFrame;
+            blinking = false;
         }
 
-        var direction = 1f;
-        while (CurrentDuration <= Duration)
+        if (!blinking)
+        {
+            if (CurrentDuration < Duration - BlinkTime)
+            {
+                AddFrameTime();
+                return true;
+            }
+
+            // Once blinking, the run blinks to its end even if its duration is lengthened.
+            blinking = true;
+            direction = 1f;
+        }
+
+        if (CurrentDuration <= Duration)
         {
             direction = Blink(direction);
             AddFrameTime();
-            yield return Wait.NextFrame;
+            return true;
         }
 
         Finish();
+        return false;
     }
 
     /// <summary>One frame of the pulse between <see cref="Alpha"/> and <see cref="BlinkPeakAlpha"/>; returns the direction for the next frame.</summary>

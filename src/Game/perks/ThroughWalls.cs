@@ -9,8 +9,9 @@ namespace Project.Development.Perks;
 /// While enabled, the figure's body passes the level's walls (objects tagged "Wall") and the
 /// sides of its bridges (tagged "Bridge"), while a bridge's top still carries it. Disabling it
 /// makes them all solid again and, if the figure was left inside one, moves it to the nearest
-/// way out. The walls are collected once, when the component is added: figures are rebuilt with
-/// every level.
+/// way out. The walls are those the level has when the component is added (a <see cref="WallSet"/>,
+/// collected ahead at the match start on a level with this perk's pickup): figures are rebuilt
+/// with every level.
 /// </summary>
 public sealed class ThroughWalls : Component
 {
@@ -31,13 +32,11 @@ public sealed class ThroughWalls : Component
     /// <summary>What the push-out rays see. Triggers are left out: standing in water or a puddle is not standing in a wall.</summary>
     public static readonly LayerMask PopOutMask = Layers.Mask("Default", "Cage");
 
-    private readonly List<Collider> wallsCollider = new();
-    private readonly HashSet<Collider> walls = new();
-    private readonly HashSet<SceneObject> wallObjects = new();
+    private WallSet? walls;
     private Collider? collider;
 
     /// <summary>The colliders of the objects tagged "Wall", then of those tagged "Bridge", as found when the component was added.</summary>
-    public IReadOnlyList<Collider> WallsCollider => wallsCollider;
+    public IReadOnlyList<Collider> WallsCollider => walls?.Colliders ?? [];
 
     /// <summary>
     /// Moves the figure out of a wall it stands in: four rays from just above its feet (forward,
@@ -78,7 +77,7 @@ public sealed class ThroughWalls : Component
         RaycastHit? winner = null;
         foreach (var candidate in (ReadOnlySpan<RaycastHit?>)[forward, backward, right, left])
         {
-            if (candidate is { } hit && wallObjects.Contains(hit.SceneObject) && (winner == null || hit.Distance < winner.Value.Distance))
+            if (candidate is { } hit && walls?.Contains(hit.SceneObject) == true && (winner == null || hit.Distance < winner.Value.Distance))
             {
                 winner = hit;
             }
@@ -105,19 +104,19 @@ public sealed class ThroughWalls : Component
     protected override void OnCreate()
     {
         collider = GetComponent<Collider>();
-        Collect(Tags.Wall);
-        Collect(Tags.Bridge);
+        walls = WallSet.For(Scene);
     }
 
     protected override void OnDisable()
     {
         if (collider.IsAlive())
         {
-            foreach (var wall in wallsCollider)
+            var all = WallsCollider;
+            for (var i = 0; i < all.Count; i++)
             {
-                if (wall.IsAlive())
+                if (all[i].IsAlive())
                 {
-                    Physics.IgnoreCollision(collider, wall, false);
+                    Physics.IgnoreCollision(collider, all[i], false);
                 }
             }
         }
@@ -128,7 +127,7 @@ public sealed class ThroughWalls : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
-        if (collider == null || !walls.Contains(other))
+        if (collider == null || walls?.Contains(other) != true)
         {
             return;
         }
@@ -150,7 +149,7 @@ public sealed class ThroughWalls : Component
     /// </summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (collider != null && walls.Contains(other) && !other.CompareTag(Tags.Bridge) && !Physics.GetIgnoreCollision(collider, other))
+        if (collider != null && walls?.Contains(other) == true && !other.CompareTag(Tags.Bridge) && !Physics.GetIgnoreCollision(collider, other))
         {
             Physics.IgnoreCollision(collider, other, true);
         }
@@ -159,23 +158,9 @@ public sealed class ThroughWalls : Component
     protected override void OnCollisionExit(Collision collision)
     {
         var other = collision.Collider;
-        if (walls.Contains(other) && other.CompareTag(Tags.Bridge))
+        if (walls?.Contains(other) == true && other.CompareTag(Tags.Bridge))
         {
             StartRoutine(IgnoreCollisionWithDelay(other, false, BridgeRestoreDelay));
-        }
-    }
-
-    private void Collect(string tag)
-    {
-        var tagged = new List<SceneObject>();
-        Scene.FindObjectsWithTag(tag, tagged);
-        foreach (var obj in tagged)
-        {
-            if (obj.GetComponent<Collider>() is { } wall && walls.Add(wall))
-            {
-                wallsCollider.Add(wall);
-                wallObjects.Add(obj);
-            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Peekaboo.Host.Core;
+using Project.Development.CharacterScripts;
 
 namespace Project.Development.Perks;
 
@@ -42,7 +43,8 @@ public sealed class ThroughWallsActivePerk : ActivePerk
 
         if (!effect.IsAlive() && Effect != null)
         {
-            effect = Scene.Instantiate(Effect, Transform);
+            // From the host's effect pool, so that a copy made at the match start serves the pickup; destroyed at the stop all the same.
+            effect = EffectPool.For(Scene).Take(Effect, Transform);
             effect.Transform.LocalPosition = EffectOffset;
         }
     }

@@ -30,6 +30,7 @@ public sealed class GameSounds : Component
     public const float SplashSpacing = 0.15f;
 
     private readonly List<bool> inWater = new();
+    private readonly List<StepRoutine> cageCloses = new(4);
     private FortuneWheelManager? wheel;
     private int wheelSector = -1;
     private HideAndSeekGameMode? hideAndSeek;
@@ -40,6 +41,13 @@ public sealed class GameSounds : Component
     private float sinceSplash = SplashSpacing;
     private bool resultSounded;
     private bool listening;
+
+    // Two catches within a quarter of a second are rare; more get a routine of their own then.
+    public GameSounds()
+    {
+        cageCloses.Add(CreateRoutine(new CageClose(this)));
+        cageCloses.Add(CreateRoutine(new CageClose(this)));
+    }
 
     /// <summary>Where the sounds go; none makes the game silent.</summary>
     public ISoundOutput? Output { get; set; }
@@ -154,7 +162,7 @@ public sealed class GameSounds : Component
     private void OnHiderCaught(Seeker seeker, Hider hider)
     {
         Output?.Play(SoundCue.Catch);
-        StartRoutine(CageCloses());
+        PlayCageClose();
         if (hider.CompareTag(Tags.Player))
         {
             SoundResult(won: false);
@@ -243,10 +251,17 @@ public sealed class GameSounds : Component
 
     private void SendVolumes() => Output?.SetVolumes(Volumes.Sound, Volumes.Music);
 
-    private IEnumerator<Wait> CageCloses()
+    /// <summary>The cage's closing sound, <see cref="CageCloseDelay"/> after the catch, each catch on its own routine: catches can come closer together than that.</summary>
+    private void PlayCageClose()
     {
-        yield return Wait.ForSeconds(CageCloseDelay);
-        Output?.Play(SoundCue.CageClose);
+        var free = cageCloses.FindIndex(static r => !r.IsRunning);
+        if (free < 0)
+        {
+            free = cageCloses.Count;
+            cageCloses.Add(CreateRoutine(new CageClose(this)));
+        }
+
+        RestartRoutine(cageCloses[free]);
     }
 
     /// <summary>One tick as the hide countdown passes each of its last whole seconds (3, 2, 1).</summary>
@@ -352,6 +367,25 @@ public sealed class GameSounds : Component
         {
             hideAndSeek.OnTimerLeft -= OnTimerLeft;
             hideAndSeek = null;
+        }
+    }
+
+    private sealed class CageClose(GameSounds owner) : RestartableBody
+    {
+        protected override bool RunStep(int step, out Wait wait)
+        {
+            wait = default;
+            switch (step)
+            {
+                case 0:
+                    wait = Wait.ForSeconds(CageCloseDelay);
+                    return true;
+                case 1:
+                    owner.Output?.Play(SoundCue.CageClose);
+                    return false;
+                default:
+                    return false;
+            }
         }
     }
 }

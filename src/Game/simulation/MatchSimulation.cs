@@ -261,7 +261,8 @@ internal sealed class MatchSimulation
             if (!Ended)
             {
                 end = how;
-                result = playerResult.ToString();
+                // A name rather than ToString, which makes a new string every time: the clock's end comes mid-seek phase.
+                result = playerResult == Result.Win ? nameof(Result.Win) : nameof(Result.Lose);
             }
         }
 

@@ -24,6 +24,8 @@ public abstract class Locator<T> : Component
     /// </summary>
     protected const float DistanceTolerance = 1e-5f;
 
+    // This scan's hits, gathered before the list handed out is made.
+    private readonly List<T> hits = new(4);
     private float rate;
     private List<T>? objects;
     private LayerMask layerMask;
@@ -72,7 +74,7 @@ public abstract class Locator<T> : Component
             return null;
         }
 
-        List<T>? found = null;
+        hits.Clear();
 
         // By index: a listener of an earlier scan may have changed the shared list, but nothing changes it during this loop.
         for (var i = 0; i < candidates.Count; i++)
@@ -80,15 +82,20 @@ public abstract class Locator<T> : Component
             var candidate = candidates[i];
             if (candidate.IsAlive() && Find(candidate))
             {
-                (found ??= new List<T>()).Add(candidate);
+                hits.Add(candidate);
             }
         }
 
-        if (found != null)
+        if (hits.Count == 0)
         {
-            OnLocatorFound?.Invoke(this, found);
+            return null;
         }
 
+        // Listeners may keep the list, so each scan hands out its own, made to the hits' size.
+        var found = new List<T>(hits.Count);
+        found.AddRange(hits);
+        hits.Clear();
+        OnLocatorFound?.Invoke(this, found);
         return found;
     }
 

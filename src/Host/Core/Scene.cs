@@ -128,6 +128,9 @@ public sealed class Scene
     /// <summary>Makes room for <paramref name="more"/> roots beyond those there are, so that objects brought out to the top later do not grow the list.</summary>
     public void ReserveRoots(int more) => roots.EnsureCapacity(roots.Count + more);
 
+    /// <summary>Makes room for <paramref name="more"/> components beyond those there are, so that components added later do not grow the scene's list of them.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + more);
+
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? FindObject(string name)
     {

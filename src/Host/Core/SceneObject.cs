@@ -56,6 +56,9 @@ public sealed class SceneObject : HostObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Makes room for <paramref name="more"/> components on this object beyond those it has, so that adding them later does not grow its list.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + more);
+
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
 

@@ -109,6 +109,21 @@ public sealed class NavObstacle : Component
     /// <summary>Whether the obstacle is cut into the surface now.</summary>
     public bool IsCarving => carve != null;
 
+    /// <summary>
+    /// Sizes the obstacle's cut ahead for its present footprint on the baked surface, while it is
+    /// switched off, so that switching it on mid-match (a caught figure's) makes no room then.
+    /// </summary>
+    public void ReserveCut()
+    {
+        if (carve != null)
+        {
+            return;
+        }
+
+        ownCarve.Footprint = Footprint();
+        NavSurface.For(Host).ReserveCarve(ownCarve);
+    }
+
     protected override void OnEnable()
     {
         surface = NavSurface.For(Host);

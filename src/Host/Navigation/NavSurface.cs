@@ -210,6 +210,12 @@ public sealed class NavSurface
         grid.IsPassable(fromCell) && grid.IsPassable(toCell) &&
         SurfaceLine.IsClear(grid, from, fromCell, to, toCell, smoother.HeightTolerance);
 
+    /// <summary>Room among the surface's cuts for <paramref name="count"/> more obstacles switched on, so that switching them on makes none.</summary>
+    public void ReserveCuts(int count) => carves.EnsureCapacity(carves.Count + count);
+
+    /// <summary>Room in <paramref name="carve"/>'s cell list for its cut at its footprint, ahead of its first switch-on.</summary>
+    internal void ReserveCarve(NavCarve carve) => carving?.Reserve(carve);
+
     /// <summary>Cuts <paramref name="carve"/> (its footprint set, not cut in yet) into the surface; the obstacle keeps it for its next cut.</summary>
     internal void AddCarve(NavCarve carve)
     {

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Peekaboo.Host.Core;
 
 namespace Peekaboo.Host.Physics;
@@ -25,10 +26,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// </summary>
     public const float InsideExitTolerance = 0.02f;
 
+    // Moving bodies and contacts the engine's storage has room for from the start: a crowded match's peak.
+    private const int ReservedBodies = 32;
+    private const int ReservedContacts = 128;
+
     private readonly GameHost host;
     private readonly World engine = new();
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
+    // Room for a crowded match's figures and cages, so that a catch does not grow them.
+    private readonly List<Rigidbody> bodies = new(64);
+    private readonly List<Collider> colliders = new(256);
+    // Engine bodies without shapes left by disabled bodies, or made ahead, asleep as static until the next body is added.
+    private readonly Stack<RigidBody> spareBodies = new();
     private readonly List<Collider> statics = new();
     // Room for every moving collider of a crowded match, cages included, so that a catch does not grow it.
     private readonly List<Collider> moving = new(128);
@@ -62,6 +70,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         // process; the regular solver works through contacts in that order, so a seed would replay
         // only within one process. This mode sorts the contacts by their shapes' ids first.
         engine.SolveMode = SolveMode.Deterministic;
+        EngineStorage.Reserve(engine, ReservedBodies, ReservedContacts);
     }
 
     /// <summary>Pull of the world on simulated bodies that use gravity, in units per second squared ((0, -9.81, 0) by default).</summary>
@@ -264,11 +273,41 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void MarkStructureDirty() => structureDirty = true;
 
+    /// <summary>
+    /// Makes engine bodies ahead until <paramref name="count"/> wait for bodies enabled later:
+    /// the engine makes each body with its own sets and island, so a body enabled mid-match (a
+    /// cage's) would allocate them then. A body leaves its engine body here when disabled.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        while (spareBodies.Count < count && !engine.IsDisposed)
+        {
+            var spare = engine.CreateRigidBody();
+            EngineStorage.Reserve(spare, moving: true);
+            Park(spare);
+            spareBodies.Push(spare);
+        }
+    }
+
+    /// <summary>Engine bodies waiting for a body to be enabled.</summary>
+    internal int SpareBodyCount => spareBodies.Count;
+
     internal void AddBody(Rigidbody body)
     {
         body.Slot = bodies.Count;
         bodies.Add(body);
-        body.Bind(this, engine.CreateRigidBody());
+        if (spareBodies.TryPop(out var spare))
+        {
+            body.Bind(this, spare);
+            spare.SetActivationState(true);
+        }
+        else
+        {
+            var made = engine.CreateRigidBody();
+            EngineStorage.Reserve(made, moving: true);
+            body.Bind(this, made);
+        }
+
         structureDirty = true;
     }
 
@@ -283,7 +322,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         // Unbind reads the body's velocity, which the engine frees on removal.
         var engineBody = body.Body!;
         body.Unbind();
-        engine.Remove(engineBody);
+        if (engineBody.Shapes.Count == 0)
+        {
+            // Nothing of it touches the broad phase, so it can wait asleep for the next body.
+            Park(engineBody);
+            spareBodies.Push(engineBody);
+        }
+        else
+        {
+            engine.Remove(engineBody);
+        }
+
         bodies.Remove(body);
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -338,6 +387,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
 
         body.SeenVersion = transform.WorldVersion;
+    }
+
+    /// <summary>A spare engine body keeps nothing of its last owner: no tag, no velocity, static and so asleep.</summary>
+    private static void Park(RigidBody body)
+    {
+        body.Tag = null;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
     }
 
     private void SyncIfStale()
@@ -444,6 +502,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (owner == null)
         {
             var body = engine.CreateRigidBody();
+            EngineStorage.Reserve(body, moving: false);
             body.Tag = collider;
             body.Position = position;
             body.Orientation = rotation;

@@ -38,6 +38,29 @@ public sealed class GameSoundsTests : HolderReset
     }
 
     [Fact]
+    public void Catches_closer_together_than_the_cage_closing_delay_each_close_their_cage_once()
+    {
+        // Three catches in one frame outnumber the closing routines made ahead; a later catch reuses one.
+        var f = new MenuFixture(bots: 4, neededForWin: 5);
+        var sounds = Sounds(f);
+        f.Press(f.Shown(MenuAction.StartSeekMode));
+        f.PassHidePhase();
+        var hiders = f.BotHiders;
+
+        f.Seeker.Catch(hiders[0]);
+        f.Seeker.Catch(hiders[1]);
+        f.Seeker.Catch(hiders[2]);
+        f.World.StepSeconds(0.5f);
+        Assert.Equal(3, sounds.Asked.Count(static a => a == "play CageClose"));
+
+        f.Seeker.Catch(hiders[3]);
+        f.World.StepSeconds(GameSounds.CageCloseDelay / 2f);
+        Assert.Equal(3, sounds.Asked.Count(static a => a == "play CageClose"));
+        f.World.StepSeconds(0.5f);
+        Assert.Equal(4, sounds.Asked.Count(static a => a == "play CageClose"));
+    }
+
+    [Fact]
     public void A_hide_match_lost_sounds_the_catch_as_a_loss_once()
     {
         var f = new MenuFixture(bots: 2);

@@ -58,6 +58,31 @@ public sealed class NavObstacleTests
     }
 
     [Fact]
+    public void Reserving_a_switched_off_obstacles_cut_cuts_nothing_and_it_cuts_where_it_stands_once_on()
+    {
+        Surface.Bake(TestLayouts.Floor(20f, 20f));
+        var obstacle = ObstacleAt(new Vector3(-3f, 0f, 0f));
+        obstacle.Enabled = false;
+        var version = Surface.Version;
+
+        obstacle.ReserveCut();
+        Assert.Equal(version, Surface.Version);
+        Assert.True(Surface.SamplePosition(new Vector3(-3f, 0f, 0f), 0.01f, out _));
+
+        // Off the grid's columns by a fraction, so that its box takes another column.
+        obstacle.Transform.Position = new Vector3(3.37f, 0f, 0.61f);
+        obstacle.Enabled = true;
+        Assert.True(Surface.SamplePosition(new Vector3(-3f, 0f, 0f), 0.01f, out _));
+        Assert.False(Surface.SamplePosition(new Vector3(3.37f, 0f, 0.61f), 0.3f, out _));
+
+        version = Surface.Version;
+        obstacle.ReserveCut();
+        Assert.Equal(version, Surface.Version);
+        obstacle.Enabled = false;
+        Assert.True(Surface.SamplePosition(new Vector3(3.37f, 0f, 0.61f), 0.01f, out _));
+    }
+
+    [Fact]
     public void Overlapping_obstacles_give_the_ground_back_only_when_both_are_gone()
     {
         Surface.Bake(TestLayouts.Floor(20f, 20f));
