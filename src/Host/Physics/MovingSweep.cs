@@ -5,7 +5,8 @@ namespace Peekaboo.Host.Physics;
 
 /// <summary>
 /// The moving colliders sorted by the low x of their query boxes, so that a ray looks only at
-/// those whose boxes reach the x range it crosses. Every figure casts its ground ray each step;
+/// those whose boxes reach the x range it crosses, and the trigger sweep meets each collider only
+/// with those whose boxes start before its own ends. Every figure casts its ground ray each step;
 /// against the whole list that grew with the square of the figures. Sorted again lazily after
 /// anything may have moved the boxes, from the last order while the list stays the same. The candidates come back in the list's own order, so the
 /// nearest hit (and which of two equally near colliders wins) is the one a full scan finds.
@@ -28,6 +29,17 @@ internal sealed class MovingSweep
     {
         listChanged = true;
         stale = true;
+    }
+
+    /// <summary>The colliders of <paramref name="moving"/> by the low x of their boxes, sorted again first if anything may have moved them.</summary>
+    public ReadOnlySpan<Collider> Sorted(List<Collider> moving)
+    {
+        if (stale)
+        {
+            Sort(moving);
+        }
+
+        return sorted.AsSpan(0, count);
     }
 
     /// <summary>

@@ -163,7 +163,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
         events.Clear();
         contacts.Collect(bodies, events);
-        triggers.Collect(moving, staticIndex, ignored, events);
+        triggers.Collect(movingSweep, moving, staticIndex, ignored, events);
         dispatcher.Deliver(events);
     }
 
@@ -419,7 +419,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         statics.Clear();
         moving.Clear();
         movingSweep.MarkListChanged();
-        triggers.MarkListChanged();
         foreach (var body in bodies)
         {
             body.Colliders.Clear();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -10,29 +9,22 @@ namespace Peekaboo.Host.Physics;
 /// colliders of bodies. As in the host the game was written for, at least one side of a pair
 /// must belong to a body: two static colliders never report; nor does a pair one side of which
 /// excludes the other's layer. Moving colliders meet each other
-/// through a sweep along x: sorted by the low end of their boxes, each is tested only against
-/// those whose boxes start before its own ends, so the cost grows with the figures, not their pairs.
+/// through the world's sweep along x (the one rays use): sorted by the low end of their boxes,
+/// each is tested only against those whose boxes start before its own ends, so the cost grows
+/// with the figures, not their pairs. Pairs are reported by id, whatever the order of equal lows.
 /// </summary>
 internal sealed class TriggerCollector
 {
-    private static readonly Comparison<Collider> byLowX = static (a, b) => a.Query.Min.X.CompareTo(b.Query.Min.X);
-
     // Static colliders near one moving one; a figure among furniture meets a few dozen.
     private readonly List<int> candidates = new(64);
-    private readonly List<Collider> sweep = new();
-
-    private bool listChanged = true;
 
     public PairTracker Pairs { get; } = new();
 
-    /// <summary>The moving colliders' list was made again: the next collection sorts it afresh.</summary>
-    public void MarkListChanged() => listChanged = true;
-
-    public void Collect(List<Collider> moving, StaticGrid statics, IgnoredPairs ignored, List<PairEvent> events)
+    public void Collect(MovingSweep movingSweep, List<Collider> moving, StaticGrid statics, IgnoredPairs ignored, List<PairEvent> events)
     {
         Pairs.Begin();
-        Sort(moving);
-        for (var i = 0; i < sweep.Count; i++)
+        var sweep = movingSweep.Sorted(moving);
+        for (var i = 0; i < sweep.Length; i++)
         {
             var x = sweep[i];
             candidates.Clear();
@@ -46,7 +38,7 @@ internal sealed class TriggerCollector
                 }
             }
 
-            for (var j = i + 1; j < sweep.Count && sweep[j].Query.Min.X <= x.Query.Max.X; j++)
+            for (var j = i + 1; j < sweep.Length && sweep[j].Query.Min.X <= x.Query.Max.X; j++)
             {
                 var y = sweep[j];
                 if ((x.IsTrigger || y.IsTrigger) && x.Owner != y.Owner && !Excluded(x, y)
@@ -59,37 +51,6 @@ internal sealed class TriggerCollector
         }
 
         Pairs.Finish(events, PairEventKind.TriggerEnter, PairEventKind.TriggerExit, PairEventKind.TriggerStay);
-    }
-
-    /// <summary>
-    /// Figures move a little between two steps: the last order is nearly sorted already, and an
-    /// insertion sort puts it right in about one pass. Two colliders with the same low x may keep
-    /// another order than a fresh sort would give them; pairs are reported by id all the same.
-    /// </summary>
-    private void Sort(List<Collider> moving)
-    {
-        if (listChanged || sweep.Count != moving.Count)
-        {
-            listChanged = false;
-            sweep.Clear();
-            sweep.AddRange(moving);
-            CollectionsMarshal.AsSpan(sweep).Sort(byLowX);
-            return;
-        }
-
-        var span = CollectionsMarshal.AsSpan(sweep);
-        for (var k = 1; k < span.Length; k++)
-        {
-            var collider = span[k];
-            var low = collider.Query.Min.X;
-            var j = k - 1;
-            for (; j >= 0 && span[j].Query.Min.X > low; j--)
-            {
-                span[j + 1] = span[j];
-            }
-
-            span[j + 1] = collider;
-        }
     }
 
     private static bool Excluded(Collider a, Collider b) =>
