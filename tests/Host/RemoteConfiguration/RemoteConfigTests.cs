@@ -140,10 +140,11 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(config.HasKey("unknown"));
     }
 
+    // The log is shared with tests running alongside: each address names only this test.
     [Theory]
-    [InlineData("ftp://127.0.0.1/config.json")]
-    [InlineData("not an address")]
-    [InlineData("/config.json")]
+    [InlineData("ftp://127.0.0.1/unusable-remote-config.json")]
+    [InlineData("not an address of remote settings")]
+    [InlineData("/unusable-remote-config.json")]
     public void An_unusable_address_is_reported_once_and_the_fetch_still_completes(string address)
     {
         using var log = new LogCapture();
